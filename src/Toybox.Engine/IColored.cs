@@ -1,0 +1,7 @@
+namespace Toybox.Engine;
+
+/// <summary>Anything with a colour a tween can fade: screen images, texts, materials.</summary>
+public interface IColored
+{
+    Color Color { get; set; }
+}

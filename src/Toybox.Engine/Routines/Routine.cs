@@ -1,0 +1,24 @@
+using System.Collections;
+
+namespace Toybox.Engine;
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    Condition,
+}
+
+/// <summary>Scheduler record of one running routine; pooled and reused under a new generation.</summary>
+internal sealed class Routine
+{
+    public readonly List<IEnumerator> stack = new(4);
+    public Component owner = null!;
+    public int generation;
+    public bool alive;
+    public WaitKind wait;
+    public double until;
+    public long waitFrame;
+    public Func<bool>? condition;
+}

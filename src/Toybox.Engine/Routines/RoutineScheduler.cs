@@ -1,0 +1,277 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Toybox.Engine;
+
+/// <summary>Runs timed routines and timed calls of components in the frame's routine phase.</summary>
+public sealed class RoutineScheduler
+{
+    // Guards against float sums of fixed deltas landing a hair short of a wait's end.
+    private const double Epsilon = 1e-7;
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    private readonly World world;
+    private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> pool = new();
+    private readonly List<TimedCall> calls = new();
+    private readonly Stack<TimedCall> callPool = new();
+    private bool routinesDirty;
+    private bool callsDirty;
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    /// <summary>Routines alive now, for diagnostics.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in routines) if (r.alive) n++;
+            return n;
+        }
+    }
+
+    internal RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        world.CheckThread();
+        var r = pool.Count > 0 ? pool.Pop() : new Routine();
+        r.generation++;
+        r.owner = owner;
+        r.alive = true;
+        r.stack.Clear();
+        r.stack.Add(body);
+        r.condition = null;
+        routines.Add(r);
+        var handle = new RoutineHandle(r);
+        Step(r);
+        return handle;
+    }
+
+    internal void Stop(Component owner, RoutineHandle handle)
+    {
+        if (handle.routine is not { } r || r.generation != handle.generation || !r.alive || r.owner != owner)
+            return;
+        Kill(r);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.alive && r.owner == owner) Kill(r);
+    }
+
+    internal void AddTimedCall(Component owner, string methodName, float delay, float period, bool repeat)
+    {
+        world.CheckThread();
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method == null || method.ReturnType != typeof(void))
+            throw new ArgumentException($"{owner.GetType().Name} has no parameterless method '{methodName}' to call", nameof(methodName));
+        var c = callPool.Count > 0 ? callPool.Pop() : new TimedCall();
+        c.owner = owner;
+        c.name = methodName;
+        c.action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        c.next = world.Clock.GameTime + Math.Max(0f, delay);
+        c.period = period;
+        c.repeat = repeat;
+        c.startFrame = world.Clock.Frame;
+        c.alive = true;
+        calls.Add(c);
+    }
+
+    internal void CancelTimedCalls(Component owner, string? name)
+    {
+        foreach (var c in calls)
+            if (c.alive && c.owner == owner && (name == null || c.name == name))
+            {
+                c.alive = false;
+                callsDirty = true;
+            }
+    }
+
+    internal bool HasTimedCall(Component owner, string name)
+    {
+        foreach (var c in calls)
+            if (c.alive && c.owner == owner && c.name == name) return true;
+        return false;
+    }
+
+    /// <summary>Ends what belongs to a component whose object left the hierarchy or was destroyed.</summary>
+    internal void EndOwnedBy(Component owner)
+    {
+        StopAll(owner);
+        CancelTimedCalls(owner, null);
+    }
+
+    internal void Advance()
+    {
+        var clock = world.Clock;
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (!r.alive || r.waitFrame >= clock.Frame) continue;
+            var ready = r.wait switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.GameSeconds => clock.GameTime + Epsilon >= r.until,
+                WaitKind.RealSeconds => clock.RealTime + Epsilon >= r.until,
+                _ => Check(r),
+            };
+            if (ready) Step(r);
+        }
+        if (routinesDirty) Compact();
+
+        count = calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = calls[i];
+            if (!c.alive || c.startFrame >= clock.Frame || clock.GameTime + Epsilon < c.next) continue;
+            if (!c.repeat)
+            {
+                c.alive = false;
+                callsDirty = true;
+                Call(c);
+                continue;
+            }
+            if (c.period <= 0f)
+            {
+                c.next = clock.GameTime + Epsilon; // every frame in which game time moves
+                Call(c);
+                continue;
+            }
+            // Catch up at most a few periods in one frame so a long hitch cannot stall the loop.
+            for (var n = 0; n < 8 && c.alive && clock.GameTime + Epsilon >= c.next; n++)
+            {
+                c.next += c.period;
+                Call(c);
+            }
+        }
+        if (callsDirty) CompactCalls();
+    }
+
+    private void Call(TimedCall c)
+    {
+        try
+        {
+            c.action();
+        }
+        catch (Exception e)
+        {
+            world.ReportError(e, $"timed call {c.name} of {c.owner}");
+        }
+    }
+
+    private bool Check(Routine r)
+    {
+        try
+        {
+            return r.condition!();
+        }
+        catch (Exception e)
+        {
+            world.ReportError(e, $"wait condition of a routine on {r.owner}");
+            Kill(r);
+            return false;
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        var clock = world.Clock;
+        while (r.alive)
+        {
+            var top = r.stack[^1];
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                world.ReportError(e, $"routine on {r.owner}");
+                Kill(r);
+                return;
+            }
+            if (!r.alive) return; // stopped from inside its own body
+            if (!more)
+            {
+                r.stack.RemoveAt(r.stack.Count - 1);
+                if (r.stack.Count == 0)
+                {
+                    Kill(r);
+                    return;
+                }
+                continue;
+            }
+            r.waitFrame = clock.Frame;
+            switch (top.Current)
+            {
+                case WaitSeconds ws:
+                    r.wait = WaitKind.GameSeconds;
+                    r.until = clock.GameTime + ws.Seconds;
+                    return;
+                case WaitRealSeconds wr:
+                    r.wait = WaitKind.RealSeconds;
+                    r.until = clock.RealTime + wr.Seconds;
+                    return;
+                case WaitUntil wu:
+                    r.wait = WaitKind.Condition;
+                    r.condition = wu.Condition;
+                    return;
+                case IEnumerator nested:
+                    r.stack.Add(nested);
+                    continue;
+                default:
+                    r.wait = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+
+    private void Kill(Routine r)
+    {
+        if (!r.alive) return;
+        r.alive = false;
+        r.stack.Clear();
+        r.condition = null;
+        routinesDirty = true;
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.alive) routines[w++] = r;
+            else
+            {
+                r.owner = null!;
+                pool.Push(r);
+            }
+        }
+        routines.RemoveRange(w, routines.Count - w);
+        routinesDirty = false;
+    }
+
+    private void CompactCalls()
+    {
+        var w = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (c.alive) calls[w++] = c;
+            else
+            {
+                c.owner = null!;
+                c.action = null!;
+                callPool.Push(c);
+            }
+        }
+        calls.RemoveRange(w, calls.Count - w);
+        callsDirty = false;
+    }
+}

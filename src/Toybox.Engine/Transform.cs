@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Toybox.Engine;
+
+/// <summary>
+/// Pose of a scene object relative to its parent. World values are derived from the parent chain
+/// on demand, so there is no cached state to go stale.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public Transform? Parent => SceneObject.Parent?.Transform;
+
+    public int ChildCount => SceneObject.Children.Count;
+
+    public Transform GetChild(int index) => SceneObject.Children[index].Transform;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { SceneObject.CheckThread(); localPosition = value; }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { SceneObject.CheckThread(); localScale = value; }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, applied Z, then X, then Y.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEulerDegrees(localRotation);
+        set => LocalRotation = EulerMath.FromEulerDegrees(value);
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = SceneObject.Parent; p != null; p = p.Parent)
+                m *= p.Transform.LocalMatrix;
+            return m;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => Parent is { } p ? Vector3.Transform(localPosition, p.LocalToWorldMatrix) : localPosition;
+        set => LocalPosition = Parent is { } p ? Vector3.Transform(value, p.WorldToLocalMatrix) : value;
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            var q = localRotation;
+            for (var p = SceneObject.Parent; p != null; p = p.Parent)
+                q = p.Transform.localRotation * q;
+            return q;
+        }
+        set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEulerDegrees(Rotation);
+        set => Rotation = EulerMath.FromEulerDegrees(value);
+    }
+
+    /// <summary>Scale in world space, ignoring any skew that rotated parents introduce.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = SceneObject.Parent; p != null; p = p.Parent)
+                s *= p.Transform.localScale;
+            return s;
+        }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>A point in local space to world space.</summary>
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+
+    /// <summary>A local vector to world space: rotation and scale, no translation.</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocalMatrix);
+
+    /// <summary>A local direction to world space: rotation only.</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public void SetParent(Transform? parent, bool keepWorldPose = true) => SceneObject.SetParent(parent?.SceneObject, keepWorldPose);
+
+    public void SetAsLastSibling() => SceneObject.SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SceneObject.SetSiblingIndex(0);
+
+    public int GetSiblingIndex() => SceneObject.SiblingIndex;
+
+    public void SetSiblingIndex(int index) => SceneObject.SetSiblingIndex(index);
+
+    internal void CopyLocalPose(Transform other)
+    {
+        localPosition = other.localPosition;
+        localRotation = other.localRotation;
+        localScale = other.localScale;
+    }
+
+    internal void SetLocalPoseUnchecked(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+    }
+
+    public override string ToString() => $"{SceneObject.Name} (Transform)";
+}
