@@ -2,19 +2,309 @@ using System.Numerics;
 
 namespace Toybox.Engine.Rendering;
 
-/// <summary>Shape data for a mesh renderer. Bounds are in the mesh's local space.</summary>
+/// <summary>
+/// Shape data for a mesh renderer, in the mesh's local space. Built-in kinds carry only their size
+/// and the drawer generates them; custom meshes carry vertices that may change every frame.
+/// <see cref="Version"/> changes with every vertex change and <see cref="TopologyVersion"/> when the
+/// vertex count, the indices or the set of attributes change, so a drawer knows whether to update
+/// its buffers in place or rebuild them.
+/// </summary>
 public sealed class Mesh : Asset
 {
-    private Mesh(MeshKind kind, Bounds bounds)
-    {
-        Kind = kind;
-        Bounds = bounds;
-    }
+    public const int DefaultSegments = 16;
+
+    private Vector3[] positions = [];
+    private Vector3[] normals = [];
+    private Vector2[] uvs = [];
+    private int[] indices = [];
+    private int vertexCount;
+    private int indexCount;
+    private bool hasNormals;
+    private bool hasUvs;
+
+    private Mesh(MeshKind kind) => Kind = kind;
 
     public MeshKind Kind { get; }
 
+    /// <summary>The size of the box that holds the shape, as it was made (for custom meshes: of the first data).</summary>
+    public Vector3 Size { get; private set; }
+
+    /// <summary>Sphere and cylinder radius; 0 for other kinds.</summary>
+    public float Radius { get; private set; }
+
+    /// <summary>Cylinder height along Y; 0 for other kinds.</summary>
+    public float Height { get; private set; }
+
+    /// <summary>Divisions around a sphere or cylinder; 0 for other kinds.</summary>
+    public int Segments { get; private set; }
+
+    /// <summary>The box around the shape in local space; for custom meshes it follows the positions.</summary>
     public Bounds Bounds { get; private set; }
 
-    /// <summary>A box centred on the origin.</summary>
-    public static Mesh Box(Vector3 size) => new(MeshKind.Box, new Bounds(Vector3.Zero, size));
+    /// <summary>Changes whenever any vertex data changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Changes when the vertex count, the indices or the present attributes change.</summary>
+    public int TopologyVersion { get; private set; }
+
+    public int VertexCount => vertexCount;
+
+    public int IndexCount => indexCount;
+
+    public bool HasNormals => hasNormals;
+
+    public bool HasUvs => hasUvs;
+
+    /// <summary>Triangles: from the indices, or consecutive vertex triples when there are none.</summary>
+    public int TriangleCount => indexCount > 0 ? indexCount / 3 : vertexCount / 3;
+
+    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, vertexCount);
+
+    /// <summary>Empty when the mesh has no normals.</summary>
+    public ReadOnlySpan<Vector3> Normals => hasNormals ? normals.AsSpan(0, vertexCount) : default;
+
+    /// <summary>Empty when the mesh has no texture coordinates.</summary>
+    public ReadOnlySpan<Vector2> Uvs => hasUvs ? uvs.AsSpan(0, vertexCount) : default;
+
+    /// <summary>Empty for a mesh drawn as consecutive vertex triples.</summary>
+    public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
+
+    /// <summary>A box of <paramref name="size"/> centred on the origin.</summary>
+    public static Mesh Box(Vector3 size)
+    {
+        CheckSize(size.X, nameof(size));
+        CheckSize(size.Y, nameof(size));
+        CheckSize(size.Z, nameof(size));
+        return new Mesh(MeshKind.Box) { Name = "Box", Size = size, Bounds = new Bounds(Vector3.Zero, size) };
+    }
+
+    /// <summary>A cube with sides of <paramref name="size"/>.</summary>
+    public static Mesh Box(float size = 1f) => Box(new Vector3(size));
+
+    /// <summary>A sphere centred on the origin.</summary>
+    public static Mesh Sphere(float radius = 0.5f, int segments = DefaultSegments)
+    {
+        CheckSize(radius, nameof(radius));
+        CheckSegments(segments);
+        var size = new Vector3(2f * radius);
+        return new Mesh(MeshKind.Sphere) { Name = "Sphere", Size = size, Radius = radius, Segments = segments, Bounds = new Bounds(Vector3.Zero, size) };
+    }
+
+    /// <summary>A cylinder centred on the origin with its axis along Y.</summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = DefaultSegments)
+    {
+        CheckSize(radius, nameof(radius));
+        CheckSize(height, nameof(height));
+        CheckSegments(segments);
+        var size = new Vector3(2f * radius, height, 2f * radius);
+        return new Mesh(MeshKind.Cylinder)
+        {
+            Name = "Cylinder", Size = size, Radius = radius, Height = height, Segments = segments, Bounds = new Bounds(Vector3.Zero, size),
+        };
+    }
+
+    /// <summary>A flat rectangle in the XZ plane, centred on the origin, facing +Y.</summary>
+    public static Mesh Plane(float width = 1f, float depth = 1f)
+    {
+        CheckSize(width, nameof(width));
+        CheckSize(depth, nameof(depth));
+        var size = new Vector3(width, 0f, depth);
+        return new Mesh(MeshKind.Plane) { Name = "Plane", Size = size, Bounds = new Bounds(Vector3.Zero, size) };
+    }
+
+    /// <summary>
+    /// A mesh from vertices given in code. Triangles wind counter-clockwise seen from their front.
+    /// Normals and texture coordinates are optional (empty) or one per vertex; without indices the
+    /// vertices are taken three at a time.
+    /// </summary>
+    public static Mesh Custom(
+        ReadOnlySpan<Vector3> positions,
+        ReadOnlySpan<Vector3> normals = default,
+        ReadOnlySpan<Vector2> uvs = default,
+        ReadOnlySpan<int> indices = default)
+    {
+        var mesh = new Mesh(MeshKind.Custom) { Name = "Custom" };
+        mesh.SetData(positions, normals, uvs, indices);
+        mesh.Size = mesh.Bounds.Size;
+        return mesh;
+    }
+
+    /// <summary>Replaces all vertex data of a custom mesh. Reuses its buffers when they are large enough.</summary>
+    public void SetData(
+        ReadOnlySpan<Vector3> positions,
+        ReadOnlySpan<Vector3> normals = default,
+        ReadOnlySpan<Vector2> uvs = default,
+        ReadOnlySpan<int> indices = default)
+    {
+        CheckCustom();
+        var count = positions.Length;
+        if (!normals.IsEmpty && normals.Length != count)
+            throw new ArgumentException($"{normals.Length} normals given for {count} vertices; give one per vertex or none.", nameof(normals));
+        if (!uvs.IsEmpty && uvs.Length != count)
+            throw new ArgumentException($"{uvs.Length} texture coordinates given for {count} vertices; give one per vertex or none.", nameof(uvs));
+        if (indices.IsEmpty)
+        {
+            if (count % 3 != 0)
+                throw new ArgumentException($"{count} vertices without indices do not make whole triangles.", nameof(positions));
+        }
+        else
+        {
+            if (indices.Length % 3 != 0)
+                throw new ArgumentException($"{indices.Length} indices do not make whole triangles.", nameof(indices));
+            for (var i = 0; i < indices.Length; i++)
+            {
+                if ((uint)indices[i] >= (uint)count)
+                    throw new ArgumentException($"Index {indices[i]} at {i} is outside the {count} vertices.", nameof(indices));
+            }
+        }
+
+        Copy(positions, ref this.positions);
+        hasNormals = Copy(normals, ref this.normals);
+        hasUvs = Copy(uvs, ref this.uvs);
+        Copy(indices, ref this.indices);
+        vertexCount = count;
+        indexCount = indices.Length;
+        TopologyVersion++;
+        VerticesChanged();
+    }
+
+    /// <summary>Moves the vertices of a custom mesh; the count must stay the same. Allocates nothing.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        CheckCustom();
+        CheckCount(positions.Length, nameof(positions));
+        positions.CopyTo(this.positions);
+        VerticesChanged();
+    }
+
+    /// <summary>Sets one normal per vertex of a custom mesh.</summary>
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        CheckCustom();
+        CheckCount(normals.Length, nameof(normals));
+        if (!hasNormals)
+        {
+            Grow(ref this.normals, vertexCount);
+            hasNormals = true;
+            TopologyVersion++;
+        }
+        normals.CopyTo(this.normals);
+        Version++;
+    }
+
+    /// <summary>Sets one texture coordinate per vertex of a custom mesh.</summary>
+    public void SetUvs(ReadOnlySpan<Vector2> uvs)
+    {
+        CheckCustom();
+        CheckCount(uvs.Length, nameof(uvs));
+        if (!hasUvs)
+        {
+            Grow(ref this.uvs, vertexCount);
+            hasUvs = true;
+            TopologyVersion++;
+        }
+        uvs.CopyTo(this.uvs);
+        Version++;
+    }
+
+    /// <summary>
+    /// Smooth normals of a custom mesh from its triangles, weighted by their area; a vertex on no
+    /// triangle gets +Y. Call after moving vertices when the shading should follow.
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        CheckCustom();
+        if (!hasNormals)
+        {
+            Grow(ref normals, vertexCount);
+            hasNormals = true;
+            TopologyVersion++;
+        }
+        var n = normals.AsSpan(0, vertexCount);
+        n.Clear();
+        var triangles = TriangleCount;
+        for (var t = 0; t < triangles; t++)
+        {
+            int a, b, c;
+            if (indexCount > 0)
+            {
+                a = indices[3 * t];
+                b = indices[3 * t + 1];
+                c = indices[3 * t + 2];
+            }
+            else
+            {
+                a = 3 * t;
+                b = a + 1;
+                c = a + 2;
+            }
+            // The cross product's length is twice the area: larger faces weigh more.
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (var i = 0; i < n.Length; i++)
+        {
+            var length = n[i].Length();
+            n[i] = length > 1e-12f ? n[i] / length : Vector3.UnitY;
+        }
+        Version++;
+    }
+
+    private void VerticesChanged()
+    {
+        Bounds = ComputeBounds(Positions);
+        Version++;
+    }
+
+    private static Bounds ComputeBounds(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty) return default;
+        var min = points[0];
+        var max = points[0];
+        for (var i = 1; i < points.Length; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    private static bool Copy<T>(ReadOnlySpan<T> from, ref T[] into)
+    {
+        if (from.IsEmpty) return false;
+        Grow(ref into, from.Length);
+        from.CopyTo(into);
+        return true;
+    }
+
+    private static void Grow<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new T[length];
+    }
+
+    private void CheckCustom()
+    {
+        if (Kind != MeshKind.Custom)
+            throw new InvalidOperationException($"'{Name}' is a built-in {Kind} mesh; only custom meshes take vertex data.");
+    }
+
+    private void CheckCount(int given, string parameter)
+    {
+        if (given != vertexCount)
+            throw new ArgumentException($"{given} values given for {vertexCount} vertices; change the vertex count with SetData.", parameter);
+    }
+
+    private static void CheckSize(float value, string parameter)
+    {
+        if (!(value >= 0f) || float.IsInfinity(value))
+            throw new ArgumentOutOfRangeException(parameter, value, "sizes must be finite and at least 0");
+    }
+
+    private static void CheckSegments(int segments)
+    {
+        if (segments < 3)
+            throw new ArgumentOutOfRangeException(nameof(segments), segments, "a round shape needs at least 3 segments");
+    }
 }
