@@ -1,5 +1,7 @@
 using Toybox.Engine.Audio;
 using Toybox.Engine.Input;
+using Toybox.Engine.Physics;
+using Toybox.Engine.Rendering;
 using Toybox.Engine.Tweens;
 
 namespace Toybox.Engine;
@@ -15,11 +17,18 @@ public sealed partial class World
 
     public AudioSystem Audio { get; private set; } = null!;
 
+    /// <summary>The colliders that rays and the pointer can hit.</summary>
+    public PhysicsScene Physics { get; private set; } = null!;
+
+    // Enabled cameras in the order they were enabled; Camera.Main looks here.
+    internal List<Camera> Cameras { get; } = new();
+
     private void InitSubsystems(WorldOptions options)
     {
         Input = new InputSystem(this);
         Tweens = new TweenSystem(this);
         Audio = new AudioSystem(this);
+        Physics = new PhysicsScene(this);
     }
 
     private void EndOfFrame()

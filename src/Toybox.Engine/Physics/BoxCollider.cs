@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Toybox.Engine.Physics;
+
+/// <summary>A box in the object's local space, turned, scaled and moved with its transform.</summary>
+public sealed class BoxCollider : Collider
+{
+    [Authored("center")] private Vector3 center;
+    [Authored("size")] private Vector3 size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => center;
+        set => center = value;
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set => size = Vector3.Abs(value);
+    }
+
+    public override bool Raycast(Ray ray, out float distance) =>
+        LocalBox.Raycast(Transform, new Bounds(center, size), ray, out distance);
+}

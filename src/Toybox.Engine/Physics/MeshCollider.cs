@@ -1,0 +1,17 @@
+using Toybox.Engine.Rendering;
+
+namespace Toybox.Engine.Physics;
+
+/// <summary>
+/// The box around the mesh drawn by the object's <see cref="MeshRenderer"/>, with the object's full
+/// transform. It follows the mesh as it changes; without a renderer or mesh nothing is hit.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    public override bool Raycast(Ray ray, out float distance)
+    {
+        distance = 0f;
+        var mesh = GetComponent<MeshRenderer>()?.Mesh;
+        return mesh != null && LocalBox.Raycast(Transform, mesh.Bounds, ray, out distance);
+    }
+}

@@ -1,0 +1,55 @@
+namespace Toybox.Engine.Physics;
+
+/// <summary>The colliders of one world that rays can hit.</summary>
+public sealed class PhysicsScene
+{
+    private readonly World world;
+    private readonly List<Collider> colliders = new();
+
+    internal PhysicsScene(World world) => this.world = world;
+
+    /// <summary>Active, enabled colliders.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>
+    /// The nearest collider the ray enters within <paramref name="maxDistance"/>; on equal
+    /// distances the one enabled first wins.
+    /// </summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        world.CheckThread();
+        hit = default;
+        Collider? best = null;
+        var bestDistance = maxDistance;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.Raycast(ray, out var d) && d <= bestDistance && (best == null || d < bestDistance))
+            {
+                best = c;
+                bestDistance = d;
+            }
+        }
+        if (best == null) return false;
+        hit = new RaycastHit(best, ray.GetPoint(bestDistance), bestDistance);
+        return true;
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.registrySlot >= 0) return;
+        c.registrySlot = colliders.Count;
+        colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var slot = c.registrySlot;
+        if (slot < 0) return;
+        // Keep enable order: pick order on ties must not depend on removals.
+        colliders.RemoveAt(slot);
+        for (var i = slot; i < colliders.Count; i++) colliders[i].registrySlot = i;
+        c.registrySlot = -1;
+    }
+}

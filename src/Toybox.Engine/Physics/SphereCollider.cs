@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Toybox.Engine.Physics;
+
+/// <summary>A sphere around a local centre; its radius grows with the largest axis of the world scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    [Authored("center")] private Vector3 center;
+    [Authored("radius")] private float radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => center;
+        set => center = value;
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set => radius = MathF.Max(0f, value);
+    }
+
+    public Vector3 WorldCenter => Transform.TransformPoint(center);
+
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Vector3.Abs(Transform.LossyScale);
+            return radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    public override bool Raycast(Ray ray, out float distance)
+    {
+        distance = 0f;
+        var r = WorldRadius;
+        var toCenter = WorldCenter - ray.Origin;
+        var c = toCenter.LengthSquared() - r * r;
+        if (c <= 0f) return false; // the ray starts inside
+        var b = Vector3.Dot(toCenter, ray.Direction);
+        if (b <= 0f) return false; // the sphere is behind the origin
+        var discriminant = b * b - c;
+        if (discriminant < 0f) return false;
+        distance = b - MathF.Sqrt(discriminant);
+        return true;
+    }
+}

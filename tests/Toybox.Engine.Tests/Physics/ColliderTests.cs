@@ -1,0 +1,164 @@
+using System.Numerics;
+using Toybox.Engine.Physics;
+using Toybox.Engine.Rendering;
+using Toybox.Engine.Tests.Core;
+using PhysicsQuery = Toybox.Engine.Physics.Physics;
+
+namespace Toybox.Engine.Tests.Physics;
+
+public class ColliderTests
+{
+    private static readonly Ray AlongZ = new(new Vector3(0f, 0f, -10f), Vector3.UnitZ);
+
+    private static T Place<T>(World world, string name, Vector3 position, Vector3? euler = null, Vector3? scale = null) where T : Collider, new()
+    {
+        var o = world.CreateObject(name);
+        o.Transform.Position = position;
+        o.Transform.EulerAngles = euler ?? Vector3.Zero;
+        o.Transform.LocalScale = scale ?? Vector3.One;
+        return o.AddComponent<T>();
+    }
+
+    public static TheoryData<Vector3, Vector3, Vector3, float> Boxes => new()
+    {
+        // euler, scale, ray origin offset in x, expected distance from z = -10
+        { Vector3.Zero, Vector3.One, Vector3.Zero, 9.5f },
+        { Vector3.Zero, new Vector3(1f, 1f, 4f), Vector3.Zero, 8f },
+        // turned 45 degrees about y: the corner faces the ray, half a diagonal out
+        { new Vector3(0f, 45f, 0f), Vector3.One, Vector3.Zero, 10f - MathF.Sqrt(0.5f) },
+        // scaled 3x along x: a ray 1.2 to the side still hits
+        { Vector3.Zero, new Vector3(3f, 1f, 1f), new Vector3(1.2f, 0f, 0f), 9.5f },
+        // turned 90 degrees about y: the long x side now lies along z
+        { new Vector3(0f, 90f, 0f), new Vector3(6f, 1f, 1f), Vector3.Zero, 7f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boxes))]
+    public void BoxUsesTheFullTransform(Vector3 euler, Vector3 scale, Vector3 offset, float expected)
+    {
+        var world = TestWorld.Create();
+        var box = Place<BoxCollider>(world, "Box", Vector3.Zero, euler, scale);
+
+        Assert.True(box.Raycast(new Ray(AlongZ.Origin + offset, AlongZ.Direction), out var d));
+        Assert.Equal(expected, d, 3);
+    }
+
+    [Theory]
+    [InlineData(0.6f, 0f, false)]  // beside the unit box
+    [InlineData(0.75f, 45f, false)] // beside the turned box's corner
+    [InlineData(0.6f, 45f, true)]   // the turned box is wider along x
+    public void BoxMissesBesideItsTurnedShape(float x, float yaw, bool hits)
+    {
+        var world = TestWorld.Create();
+        var box = Place<BoxCollider>(world, "Box", Vector3.Zero, new Vector3(0f, yaw, 0f));
+        Assert.Equal(hits, box.Raycast(new Ray(new Vector3(x, 0f, -10f), Vector3.UnitZ), out _));
+    }
+
+    [Fact]
+    public void BoxCenterAndSizeAreLocalAndParentTransformsCount()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("Parent");
+        parent.Transform.Position = new Vector3(0f, 0f, 5f);
+        parent.Transform.LocalScale = new Vector3(2f);
+        var child = world.CreateObject("Child", parent);
+        var box = child.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0f, -1f); // world z 3
+        box.Size = new Vector3(1f, 1f, 1f);    // world size 2
+
+        Assert.True(box.Raycast(AlongZ, out var d));
+        Assert.Equal(12f, d, 3); // enters at z = 2
+    }
+
+    [Fact]
+    public void RaysStartingInsideOrPointingAwayMiss()
+    {
+        var world = TestWorld.Create();
+        var box = Place<BoxCollider>(world, "Box", Vector3.Zero);
+        var sphere = Place<SphereCollider>(world, "Sphere", new Vector3(0f, 5f, 0f));
+        var flat = Place<BoxCollider>(world, "Flat", new Vector3(0f, -5f, 0f), scale: new Vector3(1f, 0f, 1f));
+
+        Assert.False(box.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
+        Assert.False(box.Raycast(new Ray(new Vector3(0f, 0f, 2f), Vector3.UnitZ), out _));
+        Assert.False(sphere.Raycast(new Ray(new Vector3(0f, 5f, 0f), Vector3.UnitX), out _));
+        Assert.False(sphere.Raycast(new Ray(new Vector3(0f, 5f, 2f), Vector3.UnitZ), out _));
+        Assert.False(flat.Raycast(new Ray(new Vector3(0f, -5f, -10f), Vector3.UnitZ), out _));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 9.5f)]
+    [InlineData(1f, 4f, 1f, 8f)]   // largest axis counts even when it is not along the ray
+    [InlineData(-3f, 1f, 1f, 8.5f)] // a mirrored axis scales by its size
+    public void SphereRadiusScalesWithTheLargestAxis(float sx, float sy, float sz, float expected)
+    {
+        var world = TestWorld.Create();
+        var sphere = Place<SphereCollider>(world, "Sphere", Vector3.Zero, scale: new Vector3(sx, sy, sz));
+
+        Assert.True(sphere.Raycast(AlongZ, out var d));
+        Assert.Equal(expected, d, 3);
+    }
+
+    [Fact]
+    public void MeshColliderUsesTheRenderersMeshBounds()
+    {
+        var world = TestWorld.Create();
+        var o = world.CreateObject("Mesh");
+        o.Transform.LocalScale = new Vector3(1f, 1f, 2f);
+        var collider = o.AddComponent<MeshCollider>();
+        Assert.False(collider.Raycast(AlongZ, out _)); // no renderer yet
+
+        var renderer = o.AddComponent<MeshRenderer>();
+        Assert.False(collider.Raycast(AlongZ, out _)); // no mesh yet
+
+        renderer.Mesh = Mesh.Box(new Vector3(2f));
+        Assert.True(collider.Raycast(AlongZ, out var d));
+        Assert.Equal(8f, d, 3); // local z -1 scaled to -2
+
+        renderer.Mesh = Mesh.Box(new Vector3(4f));
+        Assert.True(collider.Raycast(AlongZ, out d));
+        Assert.Equal(6f, d, 3);
+        Assert.False(collider.Raycast(new Ray(new Vector3(2.1f, 0f, -10f), Vector3.UnitZ), out _));
+    }
+
+    [Fact]
+    public void NearestActiveEnabledColliderWins()
+    {
+        var world = TestWorld.Create();
+        var far = Place<BoxCollider>(world, "Far", new Vector3(0f, 0f, 6f));
+        var sphere = Place<SphereCollider>(world, "Sphere", new Vector3(0f, 0f, 3f));
+        var near = Place<BoxCollider>(world, "Near", new Vector3(0f, 0f, 0f));
+
+        Assert.True(PhysicsQuery.Raycast(world, AlongZ, out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Same(near.SceneObject, hit.SceneObject);
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.Equal(-0.5f, hit.Point.Z, 3);
+
+        near.SceneObject.SetActive(false);
+        Assert.True(PhysicsQuery.Raycast(world, AlongZ, out hit));
+        Assert.Same(sphere, hit.Collider);
+
+        sphere.Enabled = false;
+        Assert.True(PhysicsQuery.Raycast(world, AlongZ, out hit));
+        Assert.Same(far, hit.Collider);
+
+        Assert.False(PhysicsQuery.Raycast(world, AlongZ, out _, maxDistance: 15f));
+
+        sphere.Enabled = true;
+        near.SceneObject.SetActive(true);
+        Assert.True(world.Physics.Raycast(AlongZ, out hit));
+        Assert.Same(near, hit.Collider);
+    }
+
+    [Fact]
+    public void DestroyedCollidersAreNotHit()
+    {
+        var world = TestWorld.Create();
+        var box = Place<BoxCollider>(world, "Box", Vector3.Zero);
+        box.SceneObject.Destroy();
+        Assert.True(world.Physics.Raycast(AlongZ, out _)); // still there until the frame ends
+        world.Frames(1);
+        Assert.False(world.Physics.Raycast(AlongZ, out _));
+        Assert.Equal(0, world.Physics.ColliderCount);
+    }
+}
