@@ -1,0 +1,8 @@
+namespace Toybox.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

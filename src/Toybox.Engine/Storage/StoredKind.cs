@@ -1,0 +1,8 @@
+namespace Toybox.Engine.Storage;
+
+public enum StoredKind
+{
+    Int,
+    Float,
+    String,
+}

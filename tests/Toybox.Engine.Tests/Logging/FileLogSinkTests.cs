@@ -1,0 +1,54 @@
+using Toybox.Engine.Logging;
+using Toybox.Engine.Tests.Storage;
+
+namespace Toybox.Engine.Tests.Logging;
+
+public class FileLogSinkTests
+{
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [Fact]
+    public void Creates_the_folder_and_each_line_is_on_disk_before_the_sink_is_closed()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("logs/deep/game.log");
+        using var sink = new FileLogSink(path);
+        var log = new Log(() => new DateTime(2026, 12, 23, 1, 2, 3, 456, DateTimeKind.Utc));
+        log.AddSink(sink);
+        log.Info("started");
+        Assert.Equal("2026-12-23T01:02:03.456Z [info] started\n", ReadShared(path));
+        log.Error("Value {0}", 1.5);
+        Assert.Equal("2026-12-23T01:02:03.456Z [info] started\n2026-12-23T01:02:03.456Z [error] Value 1.5\n", ReadShared(path));
+    }
+
+    [Fact]
+    public void Appends_to_an_existing_log_and_keeps_unicode()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("game.log");
+        var time = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        using (var first = new FileLogSink(path))
+            first.Write(new LogEntry(LogLevel.Info, "first run", time));
+        using (var second = new FileLogSink(path))
+            second.Write(new LogEntry(LogLevel.Warning, "zweiter Lauf: Ente 🦆", time));
+        Assert.Equal(
+            new[] { "2026-01-02T03:04:05.000Z [info] first run", "2026-01-02T03:04:05.000Z [warning] zweiter Lauf: Ente 🦆" },
+            File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void Lines_after_dispose_are_dropped_without_an_error()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("game.log");
+        var sink = new FileLogSink(path);
+        sink.Dispose();
+        sink.Write(new LogEntry(LogLevel.Error, "late", DateTime.UtcNow));
+        sink.Dispose();
+        Assert.Equal("", File.ReadAllText(path));
+    }
+}
