@@ -1,7 +1,9 @@
 using Toybox.Engine.Audio;
 using Toybox.Engine.Input;
+using Toybox.Engine.Logging;
 using Toybox.Engine.Physics;
 using Toybox.Engine.Rendering;
+using Toybox.Engine.Storage;
 using Toybox.Engine.Tweens;
 
 namespace Toybox.Engine;
@@ -10,6 +12,12 @@ namespace Toybox.Engine;
 public sealed partial class World
 {
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Where diagnostic lines go; failures caught in game code are logged here too.</summary>
+    public Log Log { get; private set; } = null!;
+
+    /// <summary>The stored settings; changes reach their file at the end of the frame they were made in.</summary>
+    public IStoredSettings Settings { get; private set; } = null!;
 
     public InputSystem Input { get; private set; } = null!;
 
@@ -25,13 +33,20 @@ public sealed partial class World
 
     private void InitSubsystems(WorldOptions options)
     {
+        Log = options.Log ?? new Log(WallClock);
+        Settings = options.Settings ?? new MemoryStoredSettings(Log);
         Input = new InputSystem(this);
         Tweens = new TweenSystem(this);
         Audio = new AudioSystem(this);
         Physics = new PhysicsScene(this);
     }
 
+    private DateTime WallClock() => Clock.UtcNow;
+
     private void EndOfFrame()
     {
+        if (Settings.IsDirty) Settings.Flush();
     }
+
+    partial void OnErrorLogged(Exception e, string context) => Log.Error($"{context} failed: {e}");
 }

@@ -1,3 +1,6 @@
+using Toybox.Engine.Logging;
+using Toybox.Engine.Storage;
+
 namespace Toybox.Engine;
 
 public sealed class WorldOptions
@@ -9,4 +12,10 @@ public sealed class WorldOptions
     public Func<DateTime>? WallClockUtc { get; init; }
 
     public string SceneName { get; init; } = "Main";
+
+    /// <summary>The log to write to; a fresh one without sinks when not given.</summary>
+    public Log? Log { get; init; }
+
+    /// <summary>The stored settings; an in-memory store when not given.</summary>
+    public IStoredSettings? Settings { get; init; }
 }
