@@ -1,8 +1,13 @@
 namespace Toybox.Engine.Audio;
 
-/// <summary>A sound held in memory: interleaved samples in -1..1.</summary>
+/// <summary>
+/// A sound held in memory: interleaved samples in -1..1; or, for a compressed file the backend
+/// decodes itself, only its format and length, with no samples.
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly int sampleCount;
+
     public AudioClip(string name, float[] samples, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -18,6 +23,23 @@ public sealed class AudioClip
         Samples = samples;
         Channels = channels;
         Frequency = frequency;
+        sampleCount = samples.Length / channels;
+    }
+
+    /// <summary>A clip known by its length only; its samples stay in <paramref name="filePath"/>.</summary>
+    public AudioClip(string name, int channels, int frequency, int sampleCount, string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(filePath);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
+        Name = name;
+        Samples = [];
+        Channels = channels;
+        Frequency = frequency;
+        this.sampleCount = sampleCount;
+        FilePath = filePath;
     }
 
     public string Name { get; }
@@ -31,7 +53,13 @@ public sealed class AudioClip
     public int Frequency { get; }
 
     /// <summary>Frames: one sample per channel each.</summary>
-    public int SampleCount => Samples.Length / Channels;
+    public int SampleCount => sampleCount;
+
+    /// <summary>False for a clip known by its length only.</summary>
+    public bool HasSamples => Samples.Length == sampleCount * Channels;
+
+    /// <summary>The file the clip was read from, or empty for clips made in code.</summary>
+    public string FilePath { get; init; } = "";
 
     /// <summary>Seconds.</summary>
     public float Length => (float)SampleCount / Frequency;
