@@ -13,6 +13,13 @@ public sealed class Mesh : Asset
 {
     public const int DefaultSegments = 16;
 
+    // Content files author a built-in shape by these fields; the factories set them in code.
+    [Authored("kind")] private MeshKind kind;
+    [Authored("size")] private Vector3 size = Vector3.One;
+    [Authored("radius")] private float radius = 0.5f;
+    [Authored("height")] private float height = 1f;
+    [Authored("segments")] private int segments = DefaultSegments;
+
     private Vector3[] positions = [];
     private Vector3[] normals = [];
     private Vector2[] uvs = [];
@@ -21,25 +28,38 @@ public sealed class Mesh : Asset
     private int indexCount;
     private bool hasNormals;
     private bool hasUvs;
+    private Bounds customBounds;
 
-    private Mesh(MeshKind kind) => Kind = kind;
+    // For content loading, which sets the authored fields.
+    private Mesh()
+    {
+    }
 
-    public MeshKind Kind { get; }
+    private Mesh(MeshKind kind) => this.kind = kind;
 
-    /// <summary>The size of the box that holds the shape, as it was made (for custom meshes: of the first data).</summary>
-    public Vector3 Size { get; private set; }
+    public MeshKind Kind => kind;
+
+    /// <summary>The size of the box that holds a built-in shape; for custom meshes the size of <see cref="Bounds"/>.</summary>
+    public Vector3 Size => Bounds.Size;
 
     /// <summary>Sphere and cylinder radius; 0 for other kinds.</summary>
-    public float Radius { get; private set; }
+    public float Radius => kind is MeshKind.Sphere or MeshKind.Cylinder ? radius : 0f;
 
     /// <summary>Cylinder height along Y; 0 for other kinds.</summary>
-    public float Height { get; private set; }
+    public float Height => kind == MeshKind.Cylinder ? height : 0f;
 
     /// <summary>Divisions around a sphere or cylinder; 0 for other kinds.</summary>
-    public int Segments { get; private set; }
+    public int Segments => kind is MeshKind.Sphere or MeshKind.Cylinder ? segments : 0;
 
     /// <summary>The box around the shape in local space; for custom meshes it follows the positions.</summary>
-    public Bounds Bounds { get; private set; }
+    public Bounds Bounds => kind switch
+    {
+        MeshKind.Box => new Bounds(Vector3.Zero, size),
+        MeshKind.Sphere => new Bounds(Vector3.Zero, new Vector3(2f * radius)),
+        MeshKind.Cylinder => new Bounds(Vector3.Zero, new Vector3(2f * radius, height, 2f * radius)),
+        MeshKind.Plane => new Bounds(Vector3.Zero, new Vector3(size.X, 0f, size.Z)),
+        _ => customBounds,
+    };
 
     /// <summary>Changes whenever any vertex data changes.</summary>
     public int Version { get; private set; }
@@ -75,7 +95,7 @@ public sealed class Mesh : Asset
         CheckSize(size.X, nameof(size));
         CheckSize(size.Y, nameof(size));
         CheckSize(size.Z, nameof(size));
-        return new Mesh(MeshKind.Box) { Name = "Box", Size = size, Bounds = new Bounds(Vector3.Zero, size) };
+        return new Mesh(MeshKind.Box) { Name = "Box", size = size };
     }
 
     /// <summary>A cube with sides of <paramref name="size"/>.</summary>
@@ -86,8 +106,7 @@ public sealed class Mesh : Asset
     {
         CheckSize(radius, nameof(radius));
         CheckSegments(segments);
-        var size = new Vector3(2f * radius);
-        return new Mesh(MeshKind.Sphere) { Name = "Sphere", Size = size, Radius = radius, Segments = segments, Bounds = new Bounds(Vector3.Zero, size) };
+        return new Mesh(MeshKind.Sphere) { Name = "Sphere", radius = radius, segments = segments };
     }
 
     /// <summary>A cylinder centred on the origin with its axis along Y.</summary>
@@ -96,11 +115,7 @@ public sealed class Mesh : Asset
         CheckSize(radius, nameof(radius));
         CheckSize(height, nameof(height));
         CheckSegments(segments);
-        var size = new Vector3(2f * radius, height, 2f * radius);
-        return new Mesh(MeshKind.Cylinder)
-        {
-            Name = "Cylinder", Size = size, Radius = radius, Height = height, Segments = segments, Bounds = new Bounds(Vector3.Zero, size),
-        };
+        return new Mesh(MeshKind.Cylinder) { Name = "Cylinder", radius = radius, height = height, segments = segments };
     }
 
     /// <summary>A flat rectangle in the XZ plane, centred on the origin, facing +Y.</summary>
@@ -108,8 +123,7 @@ public sealed class Mesh : Asset
     {
         CheckSize(width, nameof(width));
         CheckSize(depth, nameof(depth));
-        var size = new Vector3(width, 0f, depth);
-        return new Mesh(MeshKind.Plane) { Name = "Plane", Size = size, Bounds = new Bounds(Vector3.Zero, size) };
+        return new Mesh(MeshKind.Plane) { Name = "Plane", size = new Vector3(width, 0f, depth) };
     }
 
     /// <summary>
@@ -125,7 +139,6 @@ public sealed class Mesh : Asset
     {
         var mesh = new Mesh(MeshKind.Custom) { Name = "Custom" };
         mesh.SetData(positions, normals, uvs, indices);
-        mesh.Size = mesh.Bounds.Size;
         return mesh;
     }
 
@@ -254,7 +267,7 @@ public sealed class Mesh : Asset
 
     private void VerticesChanged()
     {
-        Bounds = ComputeBounds(Positions);
+        customBounds = ComputeBounds(Positions);
         Version++;
     }
 
@@ -286,7 +299,7 @@ public sealed class Mesh : Asset
 
     private void CheckCustom()
     {
-        if (Kind != MeshKind.Custom)
+        if (kind != MeshKind.Custom)
             throw new InvalidOperationException($"'{Name}' is a built-in {Kind} mesh; only custom meshes take vertex data.");
     }
 

@@ -26,6 +26,21 @@ public class MeshTests
         Assert.Equal(0, mesh.VertexCount);
     }
 
+    [Fact]
+    public void A_shape_authored_in_content_has_the_bounds_of_its_fields()
+    {
+        // Content loading makes the asset with its parameterless constructor and sets authored fields.
+        var mesh = (Mesh)Activator.CreateInstance(typeof(Mesh), nonPublic: true)!;
+        var fields = AuthoredFields.For(typeof(Mesh)).ToDictionary(AuthoredFields.ContentName);
+        fields["kind"].SetValue(mesh, MeshKind.Cylinder);
+        fields["radius"].SetValue(mesh, 1.5f);
+        fields["height"].SetValue(mesh, 4f);
+
+        Assert.Equal(new Vector3(3f, 4f, 3f), mesh.Bounds.Size);
+        Assert.Equal(1.5f, mesh.Radius);
+        Assert.Equal(Mesh.DefaultSegments, mesh.Segments);
+    }
+
     public static TheoryData<string, Func<Mesh>> BadShapes => new()
     {
         { "negative box", () => Mesh.Box(new Vector3(1f, -1f, 1f)) },
