@@ -168,30 +168,40 @@ public sealed class AudioSource : Component
         SceneObject.World?.Audio.Unregister(this);
     }
 
-    /// <summary>Ends a clip that reached its end or wraps a looping one; called by the audio system once a frame.</summary>
-    internal void Advance(double gameTime)
+    /// <summary>
+    /// Ends a clip that reached its end or wraps a looping one; called by the audio system once a
+    /// frame. False when the source should leave the system's list: a source played by other code
+    /// before its own enabled hook ran can be switched off without that hook's counterpart.
+    /// </summary>
+    internal bool Advance(double gameTime)
     {
-        if (!playing) return;
+        if (!CanPlay(out _))
+        {
+            Stop();
+            return false;
+        }
+        if (!playing) return true;
         if (clip is null)
         {
             Stop();
-            return;
+            return true;
         }
         var length = LengthOf(clip);
         var at = gameTime - anchor;
         // Within half a sample of the end counts as the end, so float deltas that sum to the
         // length end it in that frame and not one later.
         var end = length - 0.5d / clip.Frequency;
-        if (at < end) return;
+        if (at < end) return true;
         if (!loop || length <= 0d)
         {
             Stop();
-            return;
+            return true;
         }
         var wraps = Math.Floor((at - end) / length) + 1d;
         at = Math.Max(at - wraps * length, 0d);
         LoopCount += (int)Math.Min(wraps, int.MaxValue - LoopCount);
         anchor = gameTime - at;
+        return true;
     }
 
     private double CurrentPosition()

@@ -81,6 +81,11 @@ public sealed class AudioSystem
     {
         var now = clock.GameTime;
         for (var i = 0; i < sources.Count; i++)
-            sources[i].Advance(now);
+        {
+            var source = sources[i];
+            if (source.Advance(now)) continue;
+            source.registered = false;
+            sources.RemoveAt(i--);
+        }
     }
 }

@@ -267,6 +267,37 @@ public class AudioSourceTests
         Assert.Equal(0, world.Audio.SourceCount);
     }
 
+    private sealed class PlaysSiblingWhenCreated : Component
+    {
+        public AudioSource? Sibling;
+
+        protected override void OnCreate()
+        {
+            Sibling!.Play();
+            Sibling.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_source_switched_off_before_its_own_enabled_hook_still_stops_and_leaves_the_list()
+    {
+        var world = TestWorld.Create();
+        var holder = world.CreateObject("holder");
+        holder.SetActive(false);
+        var early = holder.AddComponent<PlaysSiblingWhenCreated>();
+        var source = holder.AddComponent<AudioSource>();
+        source.Clip = new AudioClip("early", new float[1000], 1, 1000);
+        early.Sibling = source;
+        // The first component's created hook runs before the source has had any hook.
+        holder.SetActive(true);
+        Assert.Equal(1, source.PlayCount);
+
+        world.Step(0.25f);
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, world.Audio.SourceCount);
+    }
+
     [Fact]
     public void Play_on_start_plays_when_the_source_first_becomes_active()
     {
