@@ -1,0 +1,62 @@
+namespace Toybox.Engine.Content;
+
+/// <summary>One file being loaded: where it is, who asked, and where its problems go.</summary>
+public sealed class ResourceLoadContext
+{
+    private readonly List<ContentError> errors = new();
+
+    internal ResourceLoadContext(ResourceStore store, string resourcePath, string filePath, string displayPath)
+    {
+        Store = store;
+        ResourcePath = resourcePath;
+        FilePath = filePath;
+        DisplayPath = displayPath;
+    }
+
+    public ResourceStore Store { get; }
+
+    /// <summary>The path without extension, e.g. "Toys/Radio/Game".</summary>
+    public string ResourcePath { get; }
+
+    /// <summary>The file on disk, links resolved.</summary>
+    public string FilePath { get; }
+
+    /// <summary>The file as named in error lines, e.g. "content/Toys/Radio/Game.json".</summary>
+    public string DisplayPath { get; }
+
+    /// <summary>The resource's own name: the last segment of its path.</summary>
+    public string Name
+    {
+        get
+        {
+            var slash = ResourcePath.LastIndexOf('/');
+            return slash < 0 ? ResourcePath : ResourcePath[(slash + 1)..];
+        }
+    }
+
+    public IReadOnlyList<ContentError> Errors => errors;
+
+    /// <summary>Whether an error other than a missing resource was reported; the file then fails.</summary>
+    public bool HasFatalErrors => FatalCount > 0;
+
+    internal int FatalCount { get; private set; }
+
+    internal object? Published { get; private set; }
+
+    /// <summary>A problem that makes the file unusable.</summary>
+    public void Report(string pointer, string problem, int line = 0)
+    {
+        errors.Add(new ContentError(DisplayPath, pointer, line, problem));
+        FatalCount++;
+    }
+
+    /// <summary>A reference to a resource that cannot be had; the file still loads without it.</summary>
+    public void ReportMissing(string pointer, string problem, int line = 0) =>
+        errors.Add(new ContentError(DisplayPath, pointer, line, problem) { IsMissingResource = true });
+
+    /// <summary>
+    /// Offers the object while it is still being filled in, so references that lead back to this
+    /// file (an asset naming another that names it) get it instead of looping.
+    /// </summary>
+    public void Publish(object partial) => Published = partial;
+}

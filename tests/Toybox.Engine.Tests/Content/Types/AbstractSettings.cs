@@ -1,0 +1,5 @@
+namespace Toybox.Engine.Tests.Content;
+
+public abstract class AbstractSettings : Asset
+{
+}

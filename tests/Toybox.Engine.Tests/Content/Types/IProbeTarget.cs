@@ -1,0 +1,6 @@
+namespace Toybox.Engine.Tests.Content;
+
+public interface IProbeTarget
+{
+    void Poke();
+}

@@ -1,0 +1,8 @@
+namespace Toybox.Engine.Tests.Content;
+
+public enum ProbeMode
+{
+    Idle,
+    Running,
+    Stopped,
+}
