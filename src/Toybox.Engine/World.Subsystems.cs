@@ -5,6 +5,7 @@ using Toybox.Engine.Physics;
 using Toybox.Engine.Rendering;
 using Toybox.Engine.Storage;
 using Toybox.Engine.Tweens;
+using Toybox.Engine.UI;
 
 namespace Toybox.Engine;
 
@@ -28,6 +29,9 @@ public sealed partial class World
     /// <summary>The colliders that rays and the pointer can hit.</summary>
     public PhysicsScene Physics { get; private set; } = null!;
 
+    /// <summary>The screen UI: canvases, drawing order, hit testing, keyboard focus.</summary>
+    public UiSystem Ui { get; private set; } = null!;
+
     // Enabled cameras in the order they were enabled; Camera.Main looks here.
     internal List<Camera> Cameras { get; } = new();
 
@@ -39,6 +43,7 @@ public sealed partial class World
         Tweens = new TweenSystem(this);
         Audio = new AudioSystem(this);
         Physics = new PhysicsScene(this);
+        Ui = new UiSystem(this);
     }
 
     private DateTime WallClock() => Clock.UtcNow;

@@ -18,6 +18,7 @@ public sealed class Camera : Component
     [Authored("isMain")] private bool isMain;
     [Authored("orthographic")] private bool orthographic;
     [Authored("orthographicSize")] private float orthographicSize = 5f;
+    [Authored("bloom")] private BloomSettings? bloom;
 
     /// <summary>Vertical field of view in degrees, kept between 0.01 and 179.</summary>
     public float FieldOfView
@@ -65,6 +66,13 @@ public sealed class Camera : Component
     {
         get => orthographicSize;
         set => orthographicSize = MathF.Max(value, 0.0001f);
+    }
+
+    /// <summary>The glow post-effect drawn over this camera's picture; null draws no glow.</summary>
+    public BloomSettings? Bloom
+    {
+        get => bloom;
+        set => bloom = value;
     }
 
     /// <summary>The first active, enabled camera marked main, in the order they were enabled; null when there is none.</summary>

@@ -1,0 +1,15 @@
+namespace Toybox.Engine.Input;
+
+internal enum PointerEventKind
+{
+    Down,
+    Up,
+    Click,
+    Enter,
+    Exit,
+    BeginDrag,
+    Drag,
+    EndDrag,
+    Scroll,
+    Tap,
+}

@@ -1,0 +1,13 @@
+namespace Toybox.Engine.Input;
+
+internal enum RawInputKind
+{
+    Move,
+    Down,
+    Up,
+    KeyDown,
+    KeyUp,
+    Char,
+    Scroll,
+    Cancel,
+}

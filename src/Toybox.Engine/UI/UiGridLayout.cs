@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Toybox.Engine.UI;
+
+/// <summary>
+/// Places the object's direct children that have a <see cref="UiRect"/> and are active in equal
+/// cells, in child order, instead of by their anchors. With <see cref="FitContent"/> the object's
+/// own height (or width, for a vertical start axis) grows to hold all cells, which is what a
+/// scrolling list's content wants.
+/// </summary>
+public sealed class UiGridLayout : Component
+{
+    [Authored("cellSize")] private Vector2 cellSize = new(100f, 100f);
+    [Authored("spacing")] private Vector2 spacing;
+    [Authored("padding")] private UiPadding padding;
+    [Authored("startAxis")] private GridStartAxis startAxis;
+    [Authored("constraintCount")] private int constraintCount;
+    [Authored("fitContent")] private bool fitContent;
+
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set => cellSize = Vector2.Max(value, Vector2.Zero);
+    }
+
+    public Vector2 Spacing
+    {
+        get => spacing;
+        set => spacing = value;
+    }
+
+    public UiPadding Padding
+    {
+        get => padding;
+        set => padding = value;
+    }
+
+    public GridStartAxis StartAxis
+    {
+        get => startAxis;
+        set => startAxis = value;
+    }
+
+    /// <summary>Cells along the start axis before wrapping; 0 fits as many as the rectangle holds (at least one).</summary>
+    public int ConstraintCount
+    {
+        get => constraintCount;
+        set => constraintCount = Math.Max(0, value);
+    }
+
+    public bool FitContent
+    {
+        get => fitContent;
+        set => fitContent = value;
+    }
+
+    internal Rect Cell(Rect parent, int index)
+    {
+        var perLine = PerLine(startAxis == GridStartAxis.Horizontal ? parent.Width : parent.Height);
+        int col, row;
+        if (startAxis == GridStartAxis.Horizontal)
+        {
+            col = index % perLine;
+            row = index / perLine;
+        }
+        else
+        {
+            row = index % perLine;
+            col = index / perLine;
+        }
+        var step = cellSize + spacing;
+        return new Rect(parent.X + padding.Left + col * step.X, parent.Y + padding.Top + row * step.Y, cellSize.X, cellSize.Y);
+    }
+
+    // The owner's own size once it holds 'count' cells: only the growing axis changes.
+    internal Vector2 Fit(Vector2 size, int count)
+    {
+        if (startAxis == GridStartAxis.Horizontal)
+        {
+            var lines = (count + PerLine(size.X) - 1) / PerLine(size.X);
+            size.Y = padding.Top + padding.Bottom + lines * cellSize.Y + Math.Max(0, lines - 1) * spacing.Y;
+        }
+        else
+        {
+            var lines = (count + PerLine(size.Y) - 1) / PerLine(size.Y);
+            size.X = padding.Left + padding.Right + lines * cellSize.X + Math.Max(0, lines - 1) * spacing.X;
+        }
+        return size;
+    }
+
+    private int PerLine(float extent)
+    {
+        if (constraintCount > 0) return constraintCount;
+        var horizontal = startAxis == GridStartAxis.Horizontal;
+        var inner = horizontal ? extent - padding.Left - padding.Right : extent - padding.Top - padding.Bottom;
+        var cell = horizontal ? cellSize.X : cellSize.Y;
+        var gap = horizontal ? spacing.X : spacing.Y;
+        if (!(cell + gap > 0f)) return 1;
+        // n cells need n * cell + (n - 1) * gap; a little slack absorbs float error.
+        return Math.Max(1, (int)MathF.Floor((inner + gap + 0.001f) / (cell + gap)));
+    }
+}

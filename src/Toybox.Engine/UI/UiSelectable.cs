@@ -1,0 +1,109 @@
+using Toybox.Engine.Input;
+
+namespace Toybox.Engine.UI;
+
+/// <summary>
+/// Base of the screen controls: an interactable flag combined with the canvas groups above, a
+/// target graphic tinted by the control's state, and the pressed state for drawing. An empty
+/// target graphic falls back to a graphic on the control's own object.
+/// </summary>
+public abstract class UiSelectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    [Authored("interactable")] private bool interactable = true;
+    [Authored("targetGraphic")] private UiGraphic? targetGraphic;
+    [Authored("normalColor")] private Color normalColor = Color.White;
+    [Authored("pressedColor")] private Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+    [Authored("disabledColor")] private Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    private bool held;
+    private bool inside;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set => interactable = value;
+    }
+
+    /// <summary>True when the control, its object and every canvas group above let it react.</summary>
+    public bool IsInteractableInHierarchy
+    {
+        get
+        {
+            if (!interactable || !IsActiveAndEnabled) return false;
+            for (var o = SceneObject; o != null; o = o.Parent)
+            {
+                var components = o.Components;
+                for (var i = 0; i < components.Count; i++)
+                    if (components[i] is UiCanvasGroup { Enabled: true, Interactable: false }) return false;
+            }
+            return true;
+        }
+    }
+
+    public UiGraphic? TargetGraphic
+    {
+        get => targetGraphic is { IsAlive: true } ? targetGraphic : GetComponent<UiGraphic>();
+        set
+        {
+            ReleaseTint();
+            targetGraphic = value;
+            ClaimTint();
+        }
+    }
+
+    public Color NormalColor
+    {
+        get => normalColor;
+        set => normalColor = value;
+    }
+
+    public Color PressedColor
+    {
+        get => pressedColor;
+        set => pressedColor = value;
+    }
+
+    public Color DisabledColor
+    {
+        get => disabledColor;
+        set => disabledColor = value;
+    }
+
+    /// <summary>Held down by the pointer, which is still over the control.</summary>
+    public bool IsPressed => held && inside && IsInteractableInHierarchy;
+
+    /// <summary>The colour the target graphic is multiplied by now.</summary>
+    public Color CurrentTint => !IsInteractableInHierarchy ? disabledColor : IsPressed ? pressedColor : normalColor;
+
+    public virtual void OnPointerDown(PointerEventData pointer)
+    {
+        if (!IsInteractableInHierarchy) return;
+        held = true;
+        inside = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData pointer) => held = false;
+
+    public virtual void OnPointerEnter(PointerEventData pointer) => inside = true;
+
+    public virtual void OnPointerExit(PointerEventData pointer) => inside = false;
+
+    protected override void OnEnable() => ClaimTint();
+
+    protected override void OnDisable()
+    {
+        held = false;
+        inside = false;
+        ReleaseTint();
+    }
+
+    private void ClaimTint()
+    {
+        if (IsActiveAndEnabled && TargetGraphic is { } g) g.tintSource = this;
+    }
+
+    private void ReleaseTint()
+    {
+        if (TargetGraphic is { } g && g.tintSource == this) g.tintSource = null;
+    }
+}

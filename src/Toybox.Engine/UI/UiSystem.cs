@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace Toybox.Engine.UI;
+
+/// <summary>
+/// The screen UI of one world: its canvases in drawing order, the list of graphics to draw, the
+/// topmost element under a point, and the text field with the keyboard focus. Everything is
+/// worked out from the scene when asked; nothing is cached between frames and nothing allocates
+/// once the lists have grown to size.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly World world;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> ordered = new();
+
+    // State of the walk in progress (the walk is not re-entrant and runs on the main thread).
+    private List<UiDrawItem>? drawInto;
+    private Vector2 hitPoint;
+    private UiGraphic? hitGraphic;
+    private Rect hitRect;
+    private Canvas? walkCanvas;
+
+    internal UiSystem(World world) => this.world = world;
+
+    /// <summary>The text field that receives typed characters, or null.</summary>
+    public UiTextInput? FocusedInput { get; private set; }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the graphics of one layer, in the order to
+    /// draw them: canvases by sort order, then by hierarchy order; within a canvas parents before
+    /// children and later siblings on top. Inactive objects, disabled components and fully
+    /// transparent graphics are left out.
+    /// </summary>
+    public void CollectDrawList(List<UiDrawItem> into, UiLayer layer)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        world.CheckThread();
+        into.Clear();
+        Order();
+        drawInto = into;
+        try
+        {
+            for (var i = 0; i < ordered.Count; i++)
+                if (LayerOf(ordered[i]) == layer) Walk(ordered[i]);
+        }
+        finally
+        {
+            drawInto = null;
+            walkCanvas = null;
+        }
+    }
+
+    /// <summary>
+    /// The topmost graphic of a layer under <paramref name="px"/> that takes the pointer: a raycast
+    /// target that is not clipped away and not inside a canvas group that lets rays through.
+    /// </summary>
+    public bool Raycast(Vector2 px, UiLayer layer, out UiHit hit)
+    {
+        world.CheckThread();
+        hit = default;
+        Order();
+        hitPoint = px;
+        try
+        {
+            for (var i = ordered.Count - 1; i >= 0; i--)
+            {
+                var canvas = ordered[i];
+                if (LayerOf(canvas) != layer) continue;
+                hitGraphic = null;
+                Walk(canvas);
+                if (hitGraphic != null)
+                {
+                    hit = new UiHit(hitGraphic, hitRect, canvas);
+                    return true;
+                }
+            }
+            return false;
+        }
+        finally
+        {
+            hitGraphic = null;
+            walkCanvas = null;
+        }
+    }
+
+    /// <summary>The root canvases in drawing order (a view that the next call refills).</summary>
+    public IReadOnlyList<Canvas> OrderedCanvases
+    {
+        get
+        {
+            Order();
+            return ordered;
+        }
+    }
+
+    internal void SetFocus(UiTextInput? input)
+    {
+        if (FocusedInput == input) return;
+        var previous = FocusedInput;
+        FocusedInput = input;
+        if (previous is { IsAlive: true })
+        {
+            try
+            {
+                previous.EndEdit();
+            }
+            catch (Exception e)
+            {
+                world.ReportError(e, $"end of editing of {previous}");
+            }
+        }
+    }
+
+    internal void Register(Canvas c)
+    {
+        if (c.registrySlot >= 0) return;
+        c.registrySlot = canvases.Count;
+        canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        var slot = c.registrySlot;
+        if (slot < 0) return;
+        var last = canvases.Count - 1;
+        canvases[slot] = canvases[last];
+        canvases[slot].registrySlot = slot;
+        canvases.RemoveAt(last);
+        c.registrySlot = -1;
+    }
+
+    // Background canvases whose camera is switched off draw nothing at all.
+    private static UiLayer? LayerOf(Canvas c) =>
+        c.Layer == UiLayer.Background && c.Camera is { IsActiveAndEnabled: false } ? null : c.Layer;
+
+    private void Order()
+    {
+        ordered.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled || !c.IsRoot) continue;
+            // Insertion sort: few canvases, stable, no allocation.
+            var at = ordered.Count;
+            while (at > 0 && Compare(ordered[at - 1], c) > 0) at--;
+            ordered.Insert(at, c);
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        var bySort = a.SortOrder.CompareTo(b.SortOrder);
+        return bySort != 0 ? bySort : CompareHierarchy(a.SceneObject, b.SceneObject);
+    }
+
+    // Depth-first order of two objects of one scene.
+    private static int CompareHierarchy(SceneObject a, SceneObject b)
+    {
+        if (a == b) return 0;
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        if (x == y) return a == x ? -1 : 1; // one is the other's ancestor: the ancestor comes first
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
+    }
+
+    private static int Depth(SceneObject o)
+    {
+        var d = 0;
+        for (var p = o.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    private void Walk(Canvas canvas)
+    {
+        walkCanvas = canvas;
+        var state = new WalkState(canvas.RootFrame, 1f, true, false, default);
+        Visit(canvas.SceneObject, state, root: true, grid: null, gridIndex: -1);
+    }
+
+    private void Visit(SceneObject o, WalkState parent, bool root, UiGridLayout? grid, int gridIndex)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var frame = parent.Frame;
+        var alpha = parent.Alpha;
+        var blocks = parent.Blocks;
+        var clipped = parent.Clipped;
+        var clip = parent.Clip;
+        var hasClip = false;
+        UiRect? rect = null;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas { Enabled: false } when !root:
+                    return; // a switched-off inner canvas hides its subtree
+                case UiRect r when rect == null:
+                    rect = r;
+                    break;
+                case UiCanvasGroup { IsActiveAndEnabled: true } g:
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                    break;
+                case UiClip { IsActiveAndEnabled: true }:
+                    hasClip = true;
+                    break;
+            }
+        }
+        if (rect != null && !root) frame = UiLayout.Place(rect, parent.Frame, grid, gridIndex);
+        var pixels = frame.PixelRect;
+        if (hasClip)
+        {
+            clip = clipped ? clip.Intersect(pixels) : pixels;
+            clipped = true;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiGraphic { IsActiveAndEnabled: true } g) continue;
+            if (drawInto != null)
+            {
+                var color = g.Color * g.Tint;
+                color = color.WithAlpha(color.A * alpha);
+                if (color.A <= 0f) continue;
+                var drawRect = g is UiImage image ? image.FitPicture(pixels) : pixels;
+                drawInto.Add(new UiDrawItem(g, drawRect, color, frame.Scale, clipped, clip, walkCanvas!));
+            }
+            else if (g.RaycastTarget && blocks && pixels.Contains(hitPoint) && (!clipped || clip.Contains(hitPoint)))
+            {
+                // Later in the walk is on top, so the last match wins.
+                hitGraphic = g;
+                hitRect = pixels;
+            }
+        }
+
+        var children = o.Children;
+        if (children.Count == 0) return;
+        var childGrid = UiLayout.GridOf(o);
+        var state = new WalkState(frame, alpha, blocks, clipped, clip);
+        var index = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var cell = -1;
+            if (childGrid != null && UiLayout.TakesCell(child)) cell = index++;
+            Visit(child, state, root: false, cell >= 0 ? childGrid : null, cell);
+        }
+    }
+
+    private readonly record struct WalkState(UiFrame Frame, float Alpha, bool Blocks, bool Clipped, Rect Clip);
+}
