@@ -16,6 +16,8 @@ public sealed class ResourceStore
     private readonly List<(string Extension, IResourceLoader Loader)> loaders = new();
     private readonly Dictionary<string, CacheEntry> cache = new(PathComparer);
     private readonly Dictionary<string, ResourceLoadContext> inProgress = new(PathComparer);
+    // Paths already found, so a loaded resource is had again without asking the file system.
+    private readonly Dictionary<string, List<(string File, IResourceLoader Loader)>> found = new(PathComparer);
     private readonly List<ContentError> errors = new();
     private readonly List<ContentError> unannounced = new();
     private readonly string displayRoot;
@@ -203,14 +205,19 @@ public sealed class ResourceStore
         var path = string.Join('/', segments);
         lock (gate)
         {
-            var file = FindFile(segments, type, out var loader, out var outside);
-            if (file is null)
+            if (!found.TryGetValue(path, out var files))
             {
-                outcome = outside ? LoadOutcome.InvalidPath : LoadOutcome.Missing;
-                problem = outside ? $"resource path '{path}' leads outside the content folder" : $"no resource at '{path}'";
-                return null;
+                files = FindFiles(segments, out var outside);
+                if (files.Count == 0)
+                {
+                    outcome = outside ? LoadOutcome.InvalidPath : LoadOutcome.Missing;
+                    problem = outside ? $"resource path '{path}' leads outside the content folder" : $"no resource at '{path}'";
+                    return null;
+                }
+                found[path] = files;
             }
-            var value = LoadFileLocked(path, file, loader!, out fileErrors);
+            var (file, loader) = Choose(files, type);
+            var value = LoadFileLocked(path, file, loader, out fileErrors);
             if (value is null)
             {
                 outcome = LoadOutcome.Failed;
@@ -305,14 +312,13 @@ public sealed class ResourceStore
         return value;
     }
 
-    private string? FindFile(string[] segments, Type type, out IResourceLoader? loader, out bool outside)
+    /// <summary>The existing files for a path, one per extension, in the loaders' order.</summary>
+    private List<(string File, IResourceLoader Loader)> FindFiles(string[] segments, out bool outside)
     {
-        loader = null;
         outside = false;
-        string? first = null;
-        IResourceLoader? firstLoader = null;
+        var result = new List<(string, IResourceLoader)>();
         var stem = Path.Join(RootFolder, Path.Join(segments));
-        foreach (var (ext, l) in loaders)
+        foreach (var (ext, loader) in loaders)
         {
             var real = RealPath.Resolve(stem + ext);
             if (real is null)
@@ -326,20 +332,18 @@ public sealed class ResourceStore
                 outside = true;
                 continue;
             }
-            if (Fits(l.ResultType, type))
-            {
-                loader = l;
-                return real;
-            }
-            if (first is null)
-            {
-                first = real;
-                firstLoader = l;
-            }
+            result.Add((real, loader));
         }
-        loader = firstLoader;
-        if (first != null) outside = false;
-        return first;
+        // Any file inside wins over a link that leads out.
+        if (result.Count > 0) outside = false;
+        return result;
+    }
+
+    private static (string File, IResourceLoader Loader) Choose(List<(string File, IResourceLoader Loader)> files, Type type)
+    {
+        foreach (var f in files)
+            if (Fits(f.Loader.ResultType, type)) return f;
+        return files[0];
     }
 
     // A loader that makes exactly the asked kind wins over one registered earlier (a picture and a

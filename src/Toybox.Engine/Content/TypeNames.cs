@@ -5,6 +5,14 @@ namespace Toybox.Engine.Content;
 /// <summary>Type names as content files write them: C# style, "Ns.Outer.Inner" and "Ns.Box&lt;Ns.Item&gt;".</summary>
 public static class TypeNames
 {
+    private static readonly Dictionary<Type, string> Keywords = new()
+    {
+        [typeof(bool)] = "bool", [typeof(byte)] = "byte", [typeof(sbyte)] = "sbyte", [typeof(short)] = "short",
+        [typeof(ushort)] = "ushort", [typeof(int)] = "int", [typeof(uint)] = "uint", [typeof(long)] = "long",
+        [typeof(ulong)] = "ulong", [typeof(float)] = "float", [typeof(double)] = "double", [typeof(decimal)] = "decimal",
+        [typeof(string)] = "string", [typeof(object)] = "object",
+    };
+
     public static string Format(Type type)
     {
         var sb = new StringBuilder();
@@ -14,6 +22,11 @@ public static class TypeNames
 
     private static void Append(StringBuilder sb, Type type)
     {
+        if (Keywords.TryGetValue(type, out var keyword))
+        {
+            sb.Append(keyword);
+            return;
+        }
         if (type.IsArray)
         {
             Append(sb, type.GetElementType()!);
