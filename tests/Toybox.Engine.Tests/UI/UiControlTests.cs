@@ -1,4 +1,5 @@
 using System.Numerics;
+using Toybox.Engine.Events;
 using Toybox.Engine.Input;
 using Toybox.Engine.Tests.Core;
 using Toybox.Engine.Tests.Input;
@@ -35,6 +36,30 @@ public class UiControlTests
         ui.World.Click(new Vector2(25f, 25f));
         Assert.False(toggle.IsOn);
         Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void ACopiedButtonTemplateKeepsItsGraphicAndAuthoredClick()
+    {
+        var ui = new UiScene();
+        var template = SceneObject.CreateDetached("Button");
+        var rect = template.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(100f, 50f);
+        var image = template.AddComponent<UiImage>();
+        var button = template.AddComponent<UiButton>();
+        button.TargetGraphic = image;
+        var flag = SceneObject.CreateDetached("Flag");
+        flag.SetParent(template);
+        var toggle = flag.AddComponent<UiToggle>();
+        button.OnClick.AddCall(new EditorCall(toggle, nameof(UiToggle.SetIsOnWithoutNotify), EditorArgumentKind.Bool, true));
+
+        var copy = ui.World.Instantiate(template, ui.Root);
+        ui.World.Click(new Vector2(10f, 10f));
+
+        Assert.Same(copy.GetComponent<UiImage>(), copy.GetComponent<UiButton>()!.TargetGraphic);
+        Assert.True(copy.Find("Flag")!.GetComponent<UiToggle>()!.IsOn);
+        Assert.False(toggle.IsOn);
     }
 
     [Fact]
