@@ -3,6 +3,7 @@ using Toybox.Engine.Input;
 using Toybox.Engine.Logging;
 using Toybox.Engine.Physics;
 using Toybox.Engine.Rendering;
+using Toybox.Engine.Scenes;
 using Toybox.Engine.Storage;
 using Toybox.Engine.Tweens;
 using Toybox.Engine.UI;
@@ -29,6 +30,9 @@ public sealed partial class World
     /// <summary>The colliders that rays and the pointer can hit.</summary>
     public PhysicsScene Physics { get; private set; } = null!;
 
+    /// <summary>The build list and scene loading; a load replaces <see cref="Scene"/>.</summary>
+    public SceneManager Scenes { get; private set; } = null!;
+
     /// <summary>The screen UI: canvases, drawing order, hit testing, keyboard focus.</summary>
     public UiSystem Ui { get; private set; } = null!;
 
@@ -44,12 +48,14 @@ public sealed partial class World
         Audio = new AudioSystem(this);
         Physics = new PhysicsScene(this);
         Ui = new UiSystem(this);
+        Scenes = new SceneManager(this);
     }
 
     private DateTime WallClock() => Clock.UtcNow;
 
     private void EndOfFrame()
     {
+        Scenes.EndOfFrame();
         if (Settings.IsDirty) Settings.Flush();
     }
 

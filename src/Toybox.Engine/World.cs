@@ -49,6 +49,9 @@ public sealed partial class World
 
     public bool IsAppPaused { get; private set; }
 
+    /// <summary>Whether a frame is running (inside <see cref="Step"/>).</summary>
+    internal bool IsInStep => inStep;
+
     public void CheckThread()
     {
         if (Environment.CurrentManagedThreadId != MainThreadId)
@@ -353,7 +356,8 @@ public sealed partial class World
         }
     }
 
-    private void FlushDestroyed()
+    // Also called by the scene manager, so a replaced scene is gone before the new one wakes.
+    internal void FlushDestroyed()
     {
         // Destroy hooks may destroy more; keep going until nothing is pending.
         while (pendingDestroyComponents.Count > 0 || pendingDestroyObjects.Count > 0)
