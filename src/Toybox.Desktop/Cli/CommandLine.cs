@@ -1,0 +1,85 @@
+using System.CommandLine;
+using Toybox.Desktop.Services;
+using Toybox.Engine.Content;
+
+namespace Toybox.Desktop.Cli;
+
+/// <summary>The executable's commands: run the game (the default) and validate the content.</summary>
+public static class CommandLine
+{
+    public static RootCommand Build(Func<RunOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        var game = new Option<string?>("--game") { Description = "The toy game to run: squeezer or radio." };
+        game.AcceptOnlyFromAmong("squeezer", "radio");
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for stored settings, permissions, recordings and the log (default: $XDG_DATA_HOME/toybox or ~/.local/share/toybox)." };
+        var reset = new Option<bool>("--reset") { Description = "Empty the data folder before starting." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (with --script)." };
+        var script = new Option<string?>("--script") { Description = "Play the script in FILE against the running game." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame drawn as PNG to FILE." };
+        var frames = new Option<int?>("--frames") { Description = "Draw N frames, then quit." };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1");
+        });
+        var ads = new Option<string>("--ads") { Description = "Advert availability: ready, slow or none.", DefaultValueFactory = _ => "ready" };
+        ads.AcceptOnlyFromAmong("ready", "slow", "none");
+        var grant = new Option<string?>("--grant") { Description = "Permissions held from the start, comma-separated: camera, microphone." };
+
+        var root = new RootCommand("Toybox: a toy simulator for children.");
+        foreach (var o in new Option[] { game, dataDir, reset, headless, script, screenshot, frames, ads, grant }) root.Options.Add(o);
+        root.SetAction(parse =>
+        {
+            var options = new RunOptions
+            {
+                Game = parse.GetValue(game),
+                DataFolder = Path.GetFullPath(parse.GetValue(dataDir) ?? DataFolder.Default()),
+                Reset = parse.GetValue(reset),
+                Headless = parse.GetValue(headless),
+                Script = parse.GetValue(script),
+                Screenshot = parse.GetValue(screenshot),
+                Frames = parse.GetValue(frames),
+                Ads = ParseAds(parse.GetValue(ads)),
+                Grant = ParseGrants(parse.GetValue(grant)),
+            };
+            return run(options);
+        });
+
+        var folder = new Argument<string?>("CONTENT_DIR") { Description = "The content folder to check (default: the game's own).", Arity = ArgumentArity.ZeroOrOne };
+        var validate = new Command("validate", "Check every content file without starting the game.");
+        validate.Arguments.Add(folder);
+        validate.SetAction(parse => Validate(parse.GetValue(folder), output ?? Console.Out, error ?? Console.Error));
+        root.Subcommands.Add(validate);
+        return root;
+    }
+
+    public static AdvertAvailability ParseAds(string? word) => word switch
+    {
+        "slow" => AdvertAvailability.Slow,
+        "none" => AdvertAvailability.None,
+        _ => AdvertAvailability.Ready,
+    };
+
+    public static IReadOnlyList<string> ParseGrants(string? list) =>
+        string.IsNullOrWhiteSpace(list)
+            ? []
+            : list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(DesktopPermissionService.FullName).Distinct().ToArray();
+
+    public static int Validate(string? folder, TextWriter output, TextWriter error)
+    {
+        folder ??= ContentFolder.Find();
+        if (folder is null || !Directory.Exists(folder))
+        {
+            error.WriteLine(folder is null ? "no content folder found; give one: toybox validate CONTENT_DIR" : $"content folder '{folder}' does not exist");
+            return 2;
+        }
+        var problems = ContentValidator.ValidateFolder(folder);
+        foreach (var p in problems) error.WriteLine(p.ToString());
+        if (problems.Count > 0)
+        {
+            error.WriteLine($"{problems.Count} problem{(problems.Count == 1 ? "" : "s")} in {folder}");
+            return 1;
+        }
+        output.WriteLine($"content is valid: {Path.GetFullPath(folder)}");
+        return 0;
+    }
+}

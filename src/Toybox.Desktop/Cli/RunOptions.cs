@@ -1,0 +1,26 @@
+using Toybox.Desktop.Services;
+
+namespace Toybox.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    public string? Game { get; init; }
+
+    public required string DataFolder { get; init; }
+
+    public bool Reset { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? Script { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int? Frames { get; init; }
+
+    public AdvertAvailability Ads { get; init; } = AdvertAvailability.Ready;
+
+    /// <summary>Full permission names held from the start.</summary>
+    public IReadOnlyList<string> Grant { get; init; } = [];
+}

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Toybox.Desktop.Audio;
+using Toybox.Desktop.Input;
+using Toybox.Desktop.Rendering;
+using Toybox.Desktop.Services;
+using Toybox.Engine;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// One world running in the window: each frame reads the devices, steps the world, mirrors its
+/// audio, and draws the scene, the screen UI and the desktop's overlays. The window must be open.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    /// <summary>Longer frames (a stall, a debugger) are stepped as this long, so the game does not leap.</summary>
+    public const float MaxFrameDelta = 0.25f;
+
+    private readonly InputBridge input;
+    private readonly OverlayPainter painter;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastFrame;
+    private string? screenshotPath;
+
+    public DesktopApp(World world, DesktopServices services, string? fontPath)
+    {
+        if (!DesktopWindow.IsOpen) throw new InvalidOperationException("open the window first");
+        World = world;
+        Services = services;
+        services.Attach(world);
+        Renderer = new SceneRenderer(fontPath, world.Log);
+        Audio = new AudioBackend(world.Log, Raylib.IsAudioDeviceReady());
+        input = new InputBridge(services.Overlays, services.Pause);
+        painter = new OverlayPainter(Renderer.Font);
+        world.Screen.Resize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+    }
+
+    public World World { get; }
+
+    public DesktopServices Services { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    public AudioBackend Audio { get; }
+
+    internal InputBridge Input => input;
+
+    /// <summary>The user closed the window or the game asked to quit.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose() || Services.Quitter.QuitRequested;
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Runs frames until the window closes or the game quits (or <paramref name="frames"/> are drawn).</summary>
+    public void Run(int? frames = null, string? screenshot = null)
+    {
+        while (!ShouldClose)
+        {
+            var last = frames is { } n && FramesDrawn + 1 >= n;
+            Frame(realDelta: null, readDevices: true, screenshot: last ? screenshot : null);
+            if (last) break;
+        }
+        Shutdown();
+    }
+
+    /// <summary>
+    /// One frame. <paramref name="realDelta"/> null measures real time; tests pass a fixed step.
+    /// With <paramref name="readDevices"/> false the mouse and keyboard are left alone (tests feed input themselves).
+    /// </summary>
+    public void Frame(float? realDelta = null, bool readDevices = true, string? screenshot = null)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        var delta = realDelta ?? (float)Math.Min(now - lastFrame, MaxFrameDelta);
+        if (FramesDrawn == 0 && realDelta is null) delta = 1f / 60f;
+        lastFrame = now;
+
+        if (readDevices) input.Feed(World);
+        else if (Raylib.GetScreenWidth() != World.Screen.Width || Raylib.GetScreenHeight() != World.Screen.Height)
+            World.Screen.Resize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+        Services.Update(delta);
+        World.Step(delta);
+        Audio.Update(World);
+
+        Renderer.RenderScene(World);
+        Raylib.BeginDrawing();
+        Renderer.Present(World);
+        painter.Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        painter.Pointer = Raylib.GetMousePosition();
+        painter.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Services.Overlays.Draw(painter);
+        screenshot ??= screenshotPath;
+        if (screenshot is not null)
+        {
+            screenshotPath = null;
+            SaveScreen(screenshot);
+        }
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    /// <summary>Writes the next frame, as drawn, to <paramref name="path"/> as PNG.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <summary>Stored settings reach their file; call when the run ends.</summary>
+    public void Shutdown()
+    {
+        World.Settings.Flush();
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Renderer.Dispose();
+        Services.Dispose();
+    }
+
+    // Read from the back buffer before it is swapped, and written to the full path given.
+    private void SaveScreen(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) World.Log.Error($"the screenshot could not be written to {full}");
+            else World.Log.Info($"screenshot written to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// The one raylib window of the process and its audio device. Raylib has a single window per
+/// process, and every raylib call belongs to the thread that opened it.
+/// </summary>
+public static class DesktopWindow
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Toybox";
+
+    public static bool IsOpen { get; private set; }
+
+    /// <summary>Opens the window (resizable, no multisampling: virtual displays may offer none) and the audio device.</summary>
+    /// <returns>Whether the audio device opened.</returns>
+    public static bool Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false)
+    {
+        if (IsOpen) throw new InvalidOperationException("the window is already open; raylib has one per process");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        IsOpen = true;
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    public static void Close()
+    {
+        if (!IsOpen) return;
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        IsOpen = false;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
+using Toybox.Desktop.Services;
+using Toybox.Engine;
+
+namespace Toybox.Desktop.Input;
+
+/// <summary>
+/// Turns the window's devices into the engine's input, once a frame before the world's step: the
+/// left mouse button as the pointer (and first touch), the wheel, keys with their repeats and typed
+/// characters. Overlays come first: a press that starts on one stays with it until release, and
+/// the game does not see it. Focus loss and minimising pause the app; F11 toggles full screen.
+/// </summary>
+internal sealed class InputBridge
+{
+    private readonly OverlayLayer overlays;
+    private readonly AppPauseReasons pause;
+    private Vector2 lastSent = new(float.NaN);
+    private bool worldDown;
+    private IOverlay? pressOwner;
+    private bool pressToWorld;
+    private bool sawFocus;
+    private bool wasFocused;
+    private bool wasMinimised;
+
+    public InputBridge(OverlayLayer overlays, AppPauseReasons pause)
+    {
+        this.overlays = overlays;
+        this.pause = pause;
+    }
+
+    public void Feed(World world)
+    {
+        WatchWindow(world);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var position = Raylib.GetMousePosition();
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var wentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        FeedPointer(world, new OverlayPointer(position, down, wentDown, wentUp, screen));
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && pressOwner is null && overlays.At(position, screen) is null) world.Input.Scroll(wheel);
+
+        if (overlays.AnyModal) return;
+        var keys = KeyMap.All;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (ray, key) = keys[i];
+            if (Raylib.IsKeyPressed(ray) || Raylib.IsKeyPressedRepeat(ray)) world.Input.KeyDown(key);
+            if (Raylib.IsKeyReleased(ray)) world.Input.KeyUp(key);
+        }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0xFFFF)
+            {
+                world.Input.TypeChar((char)c);
+                continue;
+            }
+            var pair = char.ConvertFromUtf32(c);
+            world.Input.TypeChar(pair[0]);
+            world.Input.TypeChar(pair[1]);
+        }
+    }
+
+    /// <summary>One frame of pointer state, overlays first; used by <see cref="Feed"/> and by tests.</summary>
+    public void FeedPointer(World world, in OverlayPointer p)
+    {
+        if (p.WentDown || (pressOwner is null && !pressToWorld && p.Down))
+        {
+            pressOwner = overlays.At(p.Position, p.Screen);
+            pressToWorld = pressOwner is null;
+        }
+        var owner = overlays.AnyModal
+            ? overlays.At(p.Position, p.Screen)
+            : pressOwner ?? (pressToWorld ? null : overlays.At(p.Position, p.Screen));
+        if (owner is not null)
+        {
+            // The game must not keep a press that an overlay took away from under it.
+            if (worldDown)
+            {
+                world.Input.Cancel();
+                worldDown = false;
+            }
+            owner.HandlePointer(p);
+        }
+        else if (p.Position != lastSent || p.Down != worldDown)
+        {
+            world.Input.SetPointer(p.Position, p.Down);
+            lastSent = p.Position;
+            worldDown = p.Down;
+        }
+        if (!p.Down)
+        {
+            pressOwner = null;
+            pressToWorld = false;
+        }
+    }
+
+    private void WatchWindow(World world)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != world.Screen.Width || height != world.Screen.Height)) world.Screen.Resize(width, height);
+
+        // Only a change counts: without a window manager the window may never report focus at all.
+        var focused = Raylib.IsWindowFocused();
+        if (focused) sawFocus = true;
+        if (sawFocus && focused != wasFocused)
+        {
+            pause.Unfocused = !focused;
+            if (!focused)
+            {
+                world.Input.Cancel();
+                worldDown = false;
+            }
+        }
+        wasFocused = focused;
+        var minimised = Raylib.IsWindowMinimized();
+        if (minimised != wasMinimised) pause.Minimised = minimised;
+        wasMinimised = minimised;
+    }
+}

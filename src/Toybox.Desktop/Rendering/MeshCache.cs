@@ -1,0 +1,215 @@
+using System.Numerics;
+using Raylib_cs;
+using Toybox.Engine.Logging;
+using EngineMesh = Toybox.Engine.Rendering.Mesh;
+using MeshKind = Toybox.Engine.Rendering.MeshKind;
+using RayMesh = Raylib_cs.Mesh;
+
+namespace Toybox.Desktop.Rendering;
+
+/// <summary>
+/// Raylib meshes made once per engine mesh. Built-in shapes are generated; custom meshes are
+/// uploaded as dynamic buffers and written in place while their vertex count stays the same.
+/// Main thread only.
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Log? log;
+
+    public MeshCache(Log? log = null) => this.log = log;
+
+    public int Count => meshes.Count;
+
+    /// <summary>The uploaded form of <paramref name="mesh"/>, current with its vertices; null for an empty mesh.</summary>
+    public GpuMesh? Get(EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var gpu))
+        {
+            if (mesh.Kind == MeshKind.Custom && gpu.Version != mesh.Version) Refresh(mesh, gpu);
+            return gpu.VertexCount > 0 ? gpu : null;
+        }
+        gpu = mesh.Kind == MeshKind.Custom ? UploadCustom(mesh, new GpuMesh()) : Generate(mesh);
+        meshes.Add(mesh, gpu);
+        return gpu.VertexCount > 0 ? gpu : null;
+    }
+
+    /// <summary>Frees meshes whose engine mesh is no longer drawn by anything.</summary>
+    public void Forget(EngineMesh mesh)
+    {
+        if (!meshes.Remove(mesh, out var gpu)) return;
+        if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in meshes.Values)
+            if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
+        meshes.Clear();
+    }
+
+    private static GpuMesh Generate(EngineMesh mesh)
+    {
+        var gpu = new GpuMesh { InGlSpace = true, Version = mesh.Version, TopologyVersion = mesh.TopologyVersion };
+        var segments = Math.Max(mesh.Segments, 3);
+        switch (mesh.Kind)
+        {
+            case MeshKind.Box:
+                gpu.Mesh = Raylib.GenMeshCube(mesh.Size.X, mesh.Size.Y, mesh.Size.Z);
+                break;
+            case MeshKind.Sphere:
+                gpu.Mesh = Raylib.GenMeshSphere(mesh.Radius, Math.Max(segments / 2, 2), segments);
+                break;
+            case MeshKind.Cylinder:
+                gpu.Mesh = Raylib.GenMeshCylinder(mesh.Radius, mesh.Height, segments);
+                gpu.Offset = Matrix4x4.CreateTranslation(0f, -mesh.Height * 0.5f, 0f);
+                break;
+            default:
+                gpu.Mesh = Raylib.GenMeshPlane(mesh.Size.X, mesh.Size.Z, 1, 1);
+                break;
+        }
+        gpu.VertexCount = gpu.Mesh.VertexCount;
+        return gpu;
+    }
+
+    private void Refresh(EngineMesh mesh, GpuMesh gpu)
+    {
+        if (gpu.TopologyVersion != mesh.TopologyVersion || gpu.VertexCount != ExpectedVertices(mesh) || gpu.VertexCount == 0)
+        {
+            if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
+            gpu.Mesh = default;
+            UploadCustom(mesh, gpu);
+            return;
+        }
+        gpu.Version = mesh.Version;
+        if (Expanded(mesh))
+        {
+            // Rare path (too many vertices for 16-bit indices): rewrite the expanded copy.
+            FillExpanded(mesh, gpu);
+            Raylib.UpdateMeshBuffer(gpu.Mesh, 0, new ReadOnlySpan<float>(gpu.Mesh.Vertices, gpu.VertexCount * 3), 0);
+            Raylib.UpdateMeshBuffer(gpu.Mesh, 1, new ReadOnlySpan<float>(gpu.Mesh.TexCoords, gpu.VertexCount * 2), 0);
+            Raylib.UpdateMeshBuffer(gpu.Mesh, 2, new ReadOnlySpan<float>(gpu.Mesh.Normals, gpu.VertexCount * 3), 0);
+            return;
+        }
+        var positions = mesh.Positions;
+        var normals = NormalsOf(mesh, gpu);
+        // Raylib keeps a CPU copy too; keep it true so anything reading it sees the same shape.
+        positions.CopyTo(new Span<Vector3>(gpu.Mesh.Vertices, gpu.VertexCount));
+        normals.CopyTo(new Span<Vector3>(gpu.Mesh.Normals, gpu.VertexCount));
+        Raylib.UpdateMeshBuffer(gpu.Mesh, 0, positions, 0);
+        Raylib.UpdateMeshBuffer(gpu.Mesh, 2, normals, 0);
+        if (mesh.HasUvs)
+        {
+            mesh.Uvs.CopyTo(new Span<Vector2>(gpu.Mesh.TexCoords, gpu.VertexCount));
+            Raylib.UpdateMeshBuffer(gpu.Mesh, 1, mesh.Uvs, 0);
+        }
+    }
+
+    private GpuMesh UploadCustom(EngineMesh mesh, GpuMesh gpu)
+    {
+        gpu.TwoSided = true;
+        gpu.Version = mesh.Version;
+        gpu.TopologyVersion = mesh.TopologyVersion;
+        var count = ExpectedVertices(mesh);
+        gpu.VertexCount = count;
+        if (count == 0 || mesh.TriangleCount == 0)
+        {
+            gpu.VertexCount = 0;
+            return gpu;
+        }
+        var m = new RayMesh
+        {
+            VertexCount = count,
+            TriangleCount = mesh.TriangleCount,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+        };
+        gpu.Mesh = m;
+        if (Expanded(mesh))
+        {
+            log?.Warning($"mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than 16-bit indices reach; it is drawn unindexed");
+            FillExpanded(mesh, gpu);
+        }
+        else
+        {
+            mesh.Positions.CopyTo(new Span<Vector3>(m.Vertices, count));
+            NormalsOf(mesh, gpu).CopyTo(new Span<Vector3>(m.Normals, count));
+            var uv = new Span<Vector2>(m.TexCoords, count);
+            if (mesh.HasUvs) mesh.Uvs.CopyTo(uv);
+            else uv.Clear();
+            if (mesh.IndexCount > 0)
+            {
+                m.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.IndexCount * sizeof(ushort)));
+                var indices = mesh.Indices;
+                for (var i = 0; i < indices.Length; i++) m.Indices[i] = (ushort)indices[i];
+            }
+        }
+        Raylib.UploadMesh(ref m, true);
+        gpu.Mesh = m;
+        return gpu;
+    }
+
+    private static int ExpectedVertices(EngineMesh mesh) => Expanded(mesh) ? mesh.IndexCount : mesh.VertexCount;
+
+    private static bool Expanded(EngineMesh mesh) => mesh.IndexCount > 0 && mesh.VertexCount > ushort.MaxValue;
+
+    private static void FillExpanded(EngineMesh mesh, GpuMesh gpu)
+    {
+        var positions = mesh.Positions;
+        var uvs = mesh.Uvs;
+        var indices = mesh.Indices;
+        var v = new Span<Vector3>(gpu.Mesh.Vertices, gpu.VertexCount);
+        var n = new Span<Vector3>(gpu.Mesh.Normals, gpu.VertexCount);
+        var t = new Span<Vector2>(gpu.Mesh.TexCoords, gpu.VertexCount);
+        var normals = mesh.Normals;
+        for (var i = 0; i < indices.Length; i++)
+        {
+            var k = indices[i];
+            v[i] = positions[k];
+            t[i] = uvs.IsEmpty ? Vector2.Zero : uvs[k];
+            n[i] = normals.IsEmpty ? Vector3.Zero : normals[k];
+        }
+        if (normals.IsEmpty) FaceNormals(v, n);
+    }
+
+    // The mesh's own normals, or ones worked out from its triangles into a buffer kept per mesh.
+    private static ReadOnlySpan<Vector3> NormalsOf(EngineMesh mesh, GpuMesh gpu)
+    {
+        if (mesh.HasNormals) return mesh.Normals;
+        if (gpu.Normals.Length < mesh.VertexCount) gpu.Normals = new Vector3[mesh.VertexCount];
+        var n = gpu.Normals.AsSpan(0, mesh.VertexCount);
+        n.Clear();
+        var p = mesh.Positions;
+        var idx = mesh.Indices;
+        var triangles = mesh.TriangleCount;
+        for (var t = 0; t < triangles; t++)
+        {
+            int a, b, c;
+            if (idx.Length > 0) (a, b, c) = (idx[3 * t], idx[3 * t + 1], idx[3 * t + 2]);
+            else (a, b, c) = (3 * t, 3 * t + 1, 3 * t + 2);
+            var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (var i = 0; i < n.Length; i++)
+        {
+            var length = n[i].Length();
+            n[i] = length > 1e-12f ? n[i] / length : Vector3.UnitY;
+        }
+        return n;
+    }
+
+    private static void FaceNormals(ReadOnlySpan<Vector3> v, Span<Vector3> n)
+    {
+        for (var i = 0; i + 2 < v.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[i + 1] - v[i], v[i + 2] - v[i]);
+            var length = face.Length();
+            var unit = length > 1e-12f ? face / length : Vector3.UnitY;
+            n[i] = n[i + 1] = n[i + 2] = unit;
+        }
+    }
+
+}

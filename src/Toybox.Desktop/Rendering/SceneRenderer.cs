@@ -1,0 +1,185 @@
+using System.Numerics;
+using Raylib_cs;
+using Toybox.Engine;
+using Toybox.Engine.Logging;
+using Toybox.Engine.Rendering;
+using Toybox.Engine.UI;
+using Camera = Toybox.Engine.Rendering.Camera;
+using Material = Toybox.Engine.Rendering.Material;
+
+namespace Toybox.Desktop.Rendering;
+
+/// <summary>
+/// Draws what a world holds, once a frame, on the window's thread: the main camera's picture
+/// (its background canvas, meshes, lines) into a render texture, its bloom or a plain copy onto
+/// the screen, then the screen UI on top. Resources are made on first use and kept.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+    private static readonly Vector3 LightColor = new(0.7f, 0.7f, 0.68f);
+    private static readonly Vector3 AmbientColor = new(0.42f, 0.42f, 0.46f);
+
+    private readonly Log? log;
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly LitShader lit;
+    private readonly BloomEffect bloom;
+    private readonly UiFont font;
+    private readonly UiDrawer ui;
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly List<Camera> cameras = new();
+    private RenderTexture2D sceneTarget;
+
+    /// <param name="fontPath">The UI font (a TTF); raylib's own font is used when it is missing.</param>
+    public SceneRenderer(string? fontPath, Log? log = null)
+    {
+        this.log = log;
+        meshes = new MeshCache(log);
+        textures = new TextureCache(log);
+        lit = new LitShader();
+        bloom = new BloomEffect();
+        font = new UiFont(fontPath);
+        ui = new UiDrawer(textures, font);
+        if (!lit.IsValid) log?.Error("the surface shader did not compile; meshes are drawn unlit");
+        if (!bloom.IsValid) log?.Error("the bloom shaders did not compile; bloom is off");
+        if (fontPath is not null && !font.IsTrueType) log?.Warning($"the UI font {fontPath} could not be loaded; raylib's font stands in");
+    }
+
+    internal UiFont Font => font;
+
+    internal TextureCache Textures => textures;
+
+    /// <summary>Meshes and textures made so far (for checks that nothing is made per frame).</summary>
+    public int CachedMeshCount => meshes.Count;
+
+    public int CachedTextureCount => textures.Count;
+
+    /// <summary>
+    /// Draws the camera's picture into the scene texture. Call before <see cref="Raylib.BeginDrawing"/>,
+    /// then <see cref="Present"/> between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void RenderScene(World world)
+    {
+        var width = Math.Max(Raylib.GetRenderWidth(), 1);
+        var height = Math.Max(Raylib.GetRenderHeight(), 1);
+        EnsureTarget(width, height);
+        var camera = FindCamera(world);
+        Raylib.BeginTextureMode(sceneTarget);
+        Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(24, 24, 32, 255) : Opaque(camera.BackgroundColor));
+        if (camera is not null)
+        {
+            ui.Draw(world, UiLayer.Background, camera);
+            Draw3D(world, camera, (float)width / height);
+        }
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The scene texture on the screen (with the camera's bloom), then the screen UI.</summary>
+    public void Present(World world)
+    {
+        var camera = FindCamera(world);
+        bloom.Draw(sceneTarget, camera?.Bloom);
+        ui.Draw(world, UiLayer.Overlay);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        lit.Dispose();
+        bloom.Dispose();
+        font.Dispose();
+        if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
+        sceneTarget = default;
+    }
+
+    private Camera? FindCamera(World world)
+    {
+        var main = Camera.Main(world);
+        if (main is not null) return main;
+        cameras.Clear();
+        world.FindAll(cameras, includeInactive: false);
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].IsActiveAndEnabled) return cameras[i];
+        return null;
+    }
+
+    private void Draw3D(World world, Camera camera, float aspect)
+    {
+        var t = camera.Transform;
+        var eye = GlSpace.Point(t.Position);
+        var target = GlSpace.Point(t.Position + t.Forward);
+        var up = GlSpace.Point(t.Up);
+        var near = camera.NearClipPlane;
+        var far = MathF.Max(camera.FarClipPlane, near + 0.001f);
+        Rlgl.SetClipPlanes(near, far);
+        var view = new Camera3D(eye, target, up, camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        _ = aspect; // raylib takes the aspect from the render target, which is the window's size
+        Raylib.BeginMode3D(view);
+        lit.SetScene(GlSpace.Point(LightDirection), LightColor, AmbientColor, eye);
+
+        renderers.Clear();
+        world.FindAll(renderers, includeInactive: false);
+        // Opaque surfaces first, then see-through ones over them.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (!r.IsVisible) continue;
+                var material = r.CurrentMaterial;
+                var transparent = material is not null && (material.Color.A < 0.999f);
+                if (transparent != (pass == 1)) continue;
+                DrawRenderer(r, material);
+            }
+        }
+
+        lines.Clear();
+        world.FindAll(lines, includeInactive: false);
+        if (lines.Count > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            for (var i = 0; i < lines.Count; i++)
+                if (lines[i].IsActiveAndEnabled) LineDrawer.Draw(lines[i], eye);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer r, Material? material)
+    {
+        var gpu = meshes.Get(r.Mesh!);
+        if (gpu is null) return;
+        var color = material?.Color ?? Engine.Color.White;
+        var texture = textures.Get(material?.MainPicture);
+        var glow = Vector4.Zero;
+        if (material is not null && material.GetFloat(Material.UseEmission) >= 0.5f)
+        {
+            var e = material.EmissionColor;
+            // A glow switched on with no emission colour shines in the surface's own colour.
+            if (e.R + e.G + e.B <= 1e-4f) e = material.Color;
+            glow = new Vector4(e.R, e.G, e.B, 1f);
+        }
+        lit.SetSurface(GlSpace.ToRay(color), texture, glow);
+        var world = r.Transform.LocalToWorldMatrix;
+        var model = gpu.InGlSpace ? GlSpace.ModelForGlMesh(gpu.Offset, world) : GlSpace.ModelForEngineMesh(world);
+        if (gpu.TwoSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu.Mesh, lit.Material, model);
+        if (gpu.TwoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (sceneTarget.Id != 0 && sceneTarget.Texture.Width == width && sceneTarget.Texture.Height == height) return;
+        if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
+        sceneTarget = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+        log?.Info($"scene texture {width}x{height}");
+    }
+
+    private static Raylib_cs.Color Opaque(Engine.Color c) => GlSpace.ToRay(c.WithAlpha(1f));
+}

@@ -1,0 +1,111 @@
+namespace Toybox.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the lit surface shader and the bloom passes.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // One directional light plus ambient. The normal is turned towards the viewer so that open
+    // custom meshes light the same from both sides, whichever way their normals were made.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec4 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 toView = viewPosition - fragPosition;
+            if (dot(n, toView) < 0.0) n = -n;
+            float diffuse = max(dot(n, -normalize(lightDirection)), 0.0);
+            vec3 lit = texel.rgb * (ambientColor + lightColor * diffuse);
+            finalColor = vec4(lit + emission.rgb * emission.a, texel.a);
+        }
+        """;
+
+    public const string BrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float threshold;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            float brightest = max(c.r, max(c.g, c.b));
+            float keep = smoothstep(threshold, min(threshold + 0.1, 1.0001), brightest);
+            finalColor = vec4(c * keep, 1.0);
+        }
+        """;
+
+    // Nine-tap gaussian along one direction; the spread scales the tap distance.
+    public const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texelDirection;
+        out vec4 finalColor;
+        void main()
+        {
+            float w[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
+            vec3 sum = texture(texture0, fragTexCoord).rgb * w[0];
+            for (int i = 1; i < 5; i++)
+            {
+                vec2 o = texelDirection * float(i);
+                sum += texture(texture0, fragTexCoord + o).rgb * w[i];
+                sum += texture(texture0, fragTexCoord - o).rgb * w[i];
+            }
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    public const string CombineFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D glowTexture;
+        uniform vec4 tint;
+        uniform float intensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 scene = texture(texture0, fragTexCoord).rgb;
+            vec3 glow = texture(glowTexture, fragTexCoord).rgb * tint.rgb * tint.a * intensity;
+            finalColor = vec4(scene + glow, 1.0);
+        }
+        """;
+}

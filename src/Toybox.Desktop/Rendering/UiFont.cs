@@ -1,0 +1,94 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Toybox.Desktop.Rendering;
+
+/// <summary>
+/// The UI's TTF font, rasterised once at a size larger than it is drawn, with Latin, Greek and
+/// Cyrillic letters. Measures and draws text without allocating. Main thread only.
+/// </summary>
+internal sealed unsafe class UiFont : IDisposable
+{
+    public const int AtlasSize = 72;
+
+    private readonly bool owned;
+
+    public UiFont(string? path)
+    {
+        if (path is not null && File.Exists(path))
+        {
+            var codepoints = Codepoints();
+            Font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            owned = Font.Texture.Id != 0 && Font.GlyphCount > 0;
+        }
+        if (!owned) Font = Raylib.GetFontDefault();
+        else Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+    }
+
+    public Font Font { get; }
+
+    /// <summary>False when the TTF was missing and raylib's own bitmap font stands in.</summary>
+    public bool IsTrueType => owned;
+
+    public static float SpacingFor(float size) => size * 0.02f;
+
+    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return 0f;
+        var scale = size / Font.BaseSize;
+        var spacing = SpacingFor(size);
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int codepoint = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                codepoint = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            var g = Raylib.GetGlyphIndex(Font, codepoint);
+            var advance = Font.Glyphs[g].AdvanceX;
+            width += (advance != 0 ? advance : Font.Recs[g].Width) * scale + spacing;
+        }
+        return width - spacing;
+    }
+
+    /// <summary>Draws a zero-terminated UTF-8 line with its top-left corner at <paramref name="at"/>.</summary>
+    public void Draw(byte* utf8, Vector2 at, float size, Raylib_cs.Color color) =>
+        Raylib.DrawTextEx(Font, (sbyte*)utf8, at, size, SpacingFor(size), color);
+
+    /// <summary>Draws a short, fixed label (overlays); encodes into a stack buffer.</summary>
+    public void DrawLabel(string text, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        var max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        Span<byte> buffer = max <= 512 ? stackalloc byte[max] : new byte[max];
+        var n = Encoding.UTF8.GetBytes(text, buffer);
+        buffer[n] = 0;
+        fixed (byte* p = buffer) Draw(p, at, size, color);
+    }
+
+    /// <summary>Draws a label centred in <paramref name="box"/>.</summary>
+    public void DrawCentered(string text, Rectangle box, float size, Raylib_cs.Color color)
+    {
+        var w = Measure(text, size);
+        DrawLabel(text, new Vector2(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - size) * 0.5f), size, color);
+    }
+
+    public void Dispose()
+    {
+        if (owned) Raylib.UnloadFont(Font);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
+        for (var c = 0x391; c <= 0x3C9; c++) list.Add(c); // Greek
+        for (var c = 0x400; c <= 0x45F; c++) list.Add(c); // Cyrillic
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2606]);
+        return list.ToArray();
+    }
+}
