@@ -35,7 +35,8 @@ internal sealed partial class ContentReader
     public ContentReader(ResourceLoadContext context, byte[] utf8)
     {
         this.context = context;
-        this.utf8 = utf8;
+        // Some editors start UTF-8 files with a byte-order mark; the parser wants plain JSON.
+        this.utf8 = utf8.AsSpan().StartsWith("\uFEFF"u8) ? utf8[3..] : utf8;
     }
 
     private ResourceStore Store => context.Store;

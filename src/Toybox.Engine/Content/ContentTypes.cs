@@ -16,6 +16,7 @@ public static class ContentTypes
     private static readonly Dictionary<string, Type> Aliases = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Type> Resolved = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Assembly, Type[]> TypesOf = new();
+    private static readonly ConcurrentDictionary<Assembly, bool> BuildsOnEngine = new();
     private static Dictionary<string, Type?>? engineShortNames;
 
     private static Assembly EngineAssembly => typeof(SceneObject).Assembly;
@@ -63,16 +64,8 @@ public static class ContentTypes
             foreach (var a in Registered)
                 if (!result.Contains(a)) result.Add(a);
         }
-        var engineName = EngineAssembly.GetName().Name;
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (result.Contains(a) || a.IsDynamic) continue;
-            try
-            {
-                if (a.GetReferencedAssemblies().Any(r => r.Name == engineName)) result.Add(a);
-            }
-            catch (Exception e) when (e is FileNotFoundException or NotSupportedException) { }
-        }
+            if (!a.IsDynamic && !result.Contains(a) && BuildsOnEngine.GetOrAdd(a, ReferencesEngine)) result.Add(a);
         return result;
     }
 
@@ -107,6 +100,19 @@ public static class ContentTypes
         }
         var limit = Spelling.Allowed(shortName);
         return bestDistance <= limit ? best : null;
+    }
+
+    private static bool ReferencesEngine(Assembly a)
+    {
+        var engineName = EngineAssembly.GetName().Name;
+        try
+        {
+            return a.GetReferencedAssemblies().Any(r => r.Name == engineName);
+        }
+        catch (Exception e) when (e is FileNotFoundException or NotSupportedException)
+        {
+            return false;
+        }
     }
 
     internal static bool IsContentType(Type t) =>

@@ -101,6 +101,11 @@ public sealed class ResourceStore
                 Report(new ContentError(displayRoot, "", 0, problem));
             return value;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Report(new ContentError(displayRoot, "", 0, $"resource '{Printable(resourcePath)}' could not be looked up: {e.Message}"));
+            return null;
+        }
         finally
         {
             Announce();
@@ -137,14 +142,14 @@ public sealed class ResourceStore
         {
             if (!ResourcePaths.TryParse(folderPath, allowRoot: true, out var segments, out var problem))
             {
-                Report(new ContentError(displayRoot, "", 0, $"resource folder '{folderPath}' {problem}"));
+                Report(new ContentError(displayRoot, "", 0, $"resource folder '{Printable(folderPath)}' {problem}"));
                 return result;
             }
             var folder = RealPath.Resolve(Path.Join(RootFolder, Path.Join(segments)));
             if (folder is null || !RealPath.IsInside(folder, RootFolder))
             {
                 if (folder is null || Directory.Exists(folder))
-                    Report(new ContentError(displayRoot, "", 0, $"resource folder '{folderPath}' leads outside the content folder"));
+                    Report(new ContentError(displayRoot, "", 0, $"resource folder '{Printable(folderPath)}' leads outside the content folder"));
                 return result;
             }
             if (!Directory.Exists(folder)) return result;
@@ -169,9 +174,9 @@ public sealed class ResourceStore
             }
             return result;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Report(new ContentError(displayRoot, "", 0, $"resource folder '{folderPath}' could not be listed: {e.Message}"));
+            Report(new ContentError(displayRoot, "", 0, $"resource folder '{Printable(folderPath)}' could not be listed: {e.Message}"));
             return result;
         }
         finally

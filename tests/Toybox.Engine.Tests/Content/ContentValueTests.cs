@@ -182,4 +182,14 @@ public class ContentValueTests
         Assert.Equal(typeof(Slot<SceneObject>), ContentTypes.Resolve(ContentFolder.Ns + "Slot<SceneObject>"));
         Assert.Null(ContentTypes.Resolve(ContentFolder.Ns + "Slot<int>")); // breaks the class constraint
     }
+
+    [Fact]
+    public void Files_may_start_with_a_byte_order_mark_and_hold_comments_and_trailing_commas()
+    {
+        using var folder = new ContentFolder();
+        var json = "// a note for authors\n{\"type\": \"" + ContentFolder.Ns + "TestSettings\", \"fields\": {\"level\": 4,},}";
+        folder.Bytes("Noted.json", [.. "\uFEFF"u8, .. System.Text.Encoding.UTF8.GetBytes(json)]);
+
+        Assert.Equal(4, folder.Store().Require<TestSettings>("Noted").Level);
+    }
 }
