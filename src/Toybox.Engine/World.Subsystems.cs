@@ -3,6 +3,7 @@ using Toybox.Engine.Input;
 using Toybox.Engine.Logging;
 using Toybox.Engine.Physics;
 using Toybox.Engine.Rendering;
+using Toybox.Engine.Services;
 using Toybox.Engine.Scenes;
 using Toybox.Engine.Storage;
 using Toybox.Engine.Tweens;
@@ -17,6 +18,23 @@ public sealed partial class World
 
     /// <summary>Where diagnostic lines go; failures caught in game code are logged here too.</summary>
     public Log Log { get; private set; } = null!;
+
+    /// <summary>The device services (adverts, permissions, flashlight, microphone, links, quit, random).</summary>
+    public PlatformServices Services
+    {
+        get
+        {
+            if (services == null)
+            {
+                // Only engine tests run without a host; they get fakes, never a real device.
+                services = PlatformServices.CreateFakes(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "toybox-world-" + MainThreadId));
+                Log.Warning("no device services were given to the world: using fakes");
+            }
+            return services;
+        }
+    }
+
+    private PlatformServices? services;
 
     /// <summary>The stored settings; changes reach their file at the end of the frame they were made in.</summary>
     public IStoredSettings Settings { get; private set; } = null!;
@@ -42,6 +60,7 @@ public sealed partial class World
     private void InitSubsystems(WorldOptions options)
     {
         Log = options.Log ?? new Log(WallClock);
+        services = options.Services;
         Settings = options.Settings ?? new MemoryStoredSettings(Log);
         Input = new InputSystem(this);
         Tweens = new TweenSystem(this);

@@ -1,4 +1,5 @@
 using Toybox.Engine.Logging;
+using Toybox.Engine.Services;
 using Toybox.Engine.Storage;
 
 namespace Toybox.Engine;
@@ -15,6 +16,9 @@ public sealed class WorldOptions
 
     /// <summary>The log to write to; a fresh one without sinks when not given.</summary>
     public Log? Log { get; init; }
+
+    /// <summary>The device services; fakes when not given (engine tests only).</summary>
+    public PlatformServices? Services { get; init; }
 
     /// <summary>The stored settings; an in-memory store when not given.</summary>
     public IStoredSettings? Settings { get; init; }

@@ -6,7 +6,7 @@ namespace Toybox.Engine.Services.Fakes;
 /// An advert package that tests control. Thread-safe: a closing callback may run on a worker thread
 /// while the test or the game reads and writes the state.
 /// </summary>
-public sealed class FakeAdvertPackage : IAdvertPackage
+public sealed class FakeAdvertPackage : IAdvertPackage, IReportsState
 {
     private readonly object gate = new();
     private readonly Queue<Action> openInterstitials = new();
@@ -190,5 +190,17 @@ public sealed class FakeAdvertPackage : IAdvertPackage
         worker.Start();
         worker.Join();
         failure?.Throw();
+    }
+
+    public void WriteState(IDictionary<string, object?> state)
+    {
+        lock (gate)
+        {
+            state["bannerShown"] = BannerOnScreen;
+            state["bannerShows"] = bannerShownCount;
+            state["interstitialsShown"] = interstitialsShown;
+            state["interstitialOpen"] = openInterstitials.Count > 0;
+            state["adsConsent"] = consent;
+        }
     }
 }

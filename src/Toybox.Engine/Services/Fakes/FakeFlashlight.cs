@@ -4,7 +4,7 @@ namespace Toybox.Engine.Services.Fakes;
 /// A torch that records its switching. The history keeps the latest calls only, so a blinking toy in a long
 /// headless run does not grow it without end. Main thread only.
 /// </summary>
-public sealed class FakeFlashlight : IFlashlight
+public sealed class FakeFlashlight : IFlashlight, IReportsState
 {
     private readonly Queue<bool> history;
     private readonly int historyCapacity;
@@ -49,4 +49,6 @@ public sealed class FakeFlashlight : IFlashlight
 
         history.Enqueue(on);
     }
+
+    public void WriteState(IDictionary<string, object?> state) => state["torchOn"] = IsOn;
 }

@@ -7,7 +7,7 @@ namespace Toybox.Engine.Services.Fakes;
 /// <see cref="SilenceSeconds"/> when none is set, renamed after the file; with <see cref="WriteFiles"/> it also
 /// writes that clip as a real WAV file. Main thread only.
 /// </summary>
-public sealed class FakeMicrophoneRecorder : IMicrophoneRecorder
+public sealed class FakeMicrophoneRecorder : IMicrophoneRecorder, IReportsState
 {
     public const int SilenceFrequency = 16000;
 
@@ -59,5 +59,11 @@ public sealed class FakeMicrophoneRecorder : IMicrophoneRecorder
         }
 
         onSaved(clip);
+    }
+
+    public void WriteState(IDictionary<string, object?> state)
+    {
+        state["recording"] = IsRecording;
+        state["recordingsWritten"] = stopRequests.ToArray();
     }
 }

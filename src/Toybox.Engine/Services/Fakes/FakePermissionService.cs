@@ -5,7 +5,7 @@ namespace Toybox.Engine.Services.Fakes;
 /// without one it waits until the test calls <see cref="AnswerPending"/>. A grant makes the permission held.
 /// Main thread only.
 /// </summary>
-public sealed class FakePermissionService : IPermissionService
+public sealed class FakePermissionService : IPermissionService, IReportsState
 {
     private readonly HashSet<string> held = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Queue<PermissionAnswer>> queued = new(StringComparer.Ordinal);
@@ -90,5 +90,11 @@ public sealed class FakePermissionService : IPermissionService
         }
 
         onAnswer?.Invoke(answer);
+    }
+
+    public void WriteState(IDictionary<string, object?> state)
+    {
+        state["permissionRequests"] = requests.ConvertAll(r => r.Permission).ToArray();
+        state["permissionsPending"] = PendingPermissions.ToArray();
     }
 }

@@ -1,7 +1,7 @@
 namespace Toybox.Engine.Services.Fakes;
 
 /// <summary>A rating popup that stays open until the test closes it. Main thread only.</summary>
-public sealed class FakeRatingPopup : IRatingPopup
+public sealed class FakeRatingPopup : IRatingPopup, IReportsState
 {
     private readonly Queue<Action> open = new();
 
@@ -29,5 +29,11 @@ public sealed class FakeRatingPopup : IRatingPopup
         }
 
         onClosed();
+    }
+
+    public void WriteState(IDictionary<string, object?> state)
+    {
+        state["ratingPopupShows"] = ShowCount;
+        state["ratingPopupOpen"] = IsOpen;
     }
 }

@@ -1,7 +1,7 @@
 namespace Toybox.Engine.Services.Fakes;
 
 /// <summary>Records the links it is asked to open. Main thread only.</summary>
-public sealed class FakeUrlOpener : IUrlOpener
+public sealed class FakeUrlOpener : IUrlOpener, IReportsState
 {
     private readonly List<string> opened = new();
 
@@ -15,4 +15,6 @@ public sealed class FakeUrlOpener : IUrlOpener
         ArgumentNullException.ThrowIfNull(url);
         opened.Add(url);
     }
+
+    public void WriteState(IDictionary<string, object?> state) => state["linksOpened"] = opened.ToArray();
 }

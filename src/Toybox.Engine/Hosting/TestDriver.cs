@@ -1,0 +1,159 @@
+using System.Numerics;
+using Toybox.Engine.Input;
+using Toybox.Engine.Physics;
+using Toybox.Engine.Rendering;
+using Toybox.Engine.UI;
+
+namespace Toybox.Engine.Hosting;
+
+/// <summary>
+/// Plays a headless game as a child would: steps time, clicks screen elements found by path or
+/// text, presses, drags and taps 3D objects, presses keys, pauses and resumes the app. Every input
+/// goes through the input system, so it is blocked and routed exactly as real input is.
+/// </summary>
+public sealed class TestDriver
+{
+    private readonly List<UiText> texts = new();
+
+    public TestDriver(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public int StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>An object by its scene path ("Root/Child"), alive, active or not.</summary>
+    public SceneObject? Find(string path) => World.FindByPath(path);
+
+    /// <summary>
+    /// A screen element by scene path, or else by the exact text it shows (the text's button or
+    /// toggle when it sits on one). Only elements active in the hierarchy are found by text.
+    /// </summary>
+    public SceneObject FindUi(string pathOrText)
+    {
+        if (Find(pathOrText) is { } byPath) return byPath;
+        texts.Clear();
+        World.FindAll(texts, includeInactive: false);
+        SceneObject? found = null;
+        foreach (var t in texts)
+        {
+            if (!t.IsActiveAndEnabled || !string.Equals(t.Text.Trim(), pathOrText.Trim(), StringComparison.Ordinal)) continue;
+            var target = t.SceneObject.GetComponentInParent<UiSelectable>()?.SceneObject ?? t.SceneObject;
+            if (found != null && found != target)
+                throw new DriverException($"more than one screen element shows the text \"{pathOrText}\": {found.Path} and {target.Path}");
+            found = target;
+        }
+        return found ?? throw new DriverException($"no screen element at path or with text \"{pathOrText}\"");
+    }
+
+    /// <summary>Clicks a screen element at its centre: press in one frame, release in the next.</summary>
+    public void Click(string pathOrText)
+    {
+        var target = FindUi(pathOrText);
+        if (!target.ActiveInHierarchy) throw new DriverException($"screen element {target.Path} is not shown");
+        var rect = target.GetComponent<UiRect>() ?? throw new DriverException($"{target.Path} is not a screen element");
+        var px = rect.ScreenRect.Center;
+        if (World.Ui.Raycast(px, UiLayer.Overlay, out var hit) && !IsSelfOrDescendant(hit.SceneObject, target))
+            throw new DriverException($"screen element {target.Path} is covered by {hit.SceneObject.Path} at ({px.X:0}, {px.Y:0})");
+        ClickAt(px);
+    }
+
+    public void ClickAt(Vector2 px)
+    {
+        World.Input.PointerDown(px);
+        Step();
+        World.Input.PointerUp(px);
+        Step();
+    }
+
+    /// <summary>Where an object appears on screen: a screen element's centre, or a 3D object's collider centre seen by the main camera.</summary>
+    public Vector2 ScreenPointOf(SceneObject target)
+    {
+        if (target.GetComponent<UiRect>() is { } rect) return rect.ScreenRect.Center;
+        var camera = Camera.Main(World) ?? throw new DriverException("there is no main camera to see 3D objects with");
+        var world = target.GetComponent<BoxCollider>() is { } box ? target.Transform.TransformPoint(box.Center)
+            : target.GetComponent<SphereCollider>() is { } sphere ? sphere.WorldCenter
+            : target.Transform.Position;
+        var p = camera.WorldToScreenPoint(world);
+        if (p.Z <= 0f) throw new DriverException($"{target.Path} is behind the camera");
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void PointerDown(string path) => PointerDownAt(ScreenPointOf(Require(path)));
+
+    public void PointerUp(string path) => PointerUpAt(ScreenPointOf(Require(path)));
+
+    public void PointerDownAt(Vector2 px)
+    {
+        World.Input.PointerDown(px);
+        Step();
+    }
+
+    public void PointerUpAt(Vector2 px)
+    {
+        World.Input.PointerUp(px);
+        Step();
+    }
+
+    /// <summary>Press and release on an object, one frame each.</summary>
+    public void Tap(string path)
+    {
+        var px = ScreenPointOf(Require(path));
+        PointerDownAt(px);
+        PointerUpAt(px);
+    }
+
+    /// <summary>Presses on an object, moves the pointer by <paramref name="screenDelta"/> pixels over <paramref name="frames"/> frames, and releases.</summary>
+    public void Drag(string path, Vector2 screenDelta, int frames = 10)
+    {
+        var from = ScreenPointOf(Require(path));
+        DragAt(from, from + screenDelta, frames);
+    }
+
+    public void DragAt(Vector2 from, Vector2 to, int frames = 10)
+    {
+        frames = Math.Max(1, frames);
+        PointerDownAt(from);
+        for (var i = 1; i <= frames; i++)
+        {
+            World.Input.PointerMove(Vector2.Lerp(from, to, (float)i / frames));
+            Step();
+        }
+        PointerUpAt(to);
+    }
+
+    /// <summary>The key goes down in one frame and up in the next.</summary>
+    public void PressKey(Key key)
+    {
+        World.Input.KeyDown(key);
+        Step();
+        World.Input.KeyUp(key);
+        Step();
+    }
+
+    /// <summary>Types into the focused text field, one character a frame.</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            World.Input.TypeChar(c);
+            Step();
+        }
+    }
+
+    public void Pause() => World.SetAppPaused(true);
+
+    public void Resume() => World.SetAppPaused(false);
+
+    private SceneObject Require(string path) => Find(path) ?? throw new DriverException($"no object at path \"{path}\"");
+
+    private static bool IsSelfOrDescendant(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+}
