@@ -1,1 +1,24 @@
-System.Console.WriteLine("bench");
+using System.Diagnostics;
+using BenchmarkDotNet.Running;
+using Toybox.Bench;
+using Toybox.Engine;
+
+// "quick" gives the budget figures in seconds; anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "quick")
+{
+    Report("1,000 components with routines and tweens", BenchScenes.Busy1000(), 20_000);
+    Report("200 objects", BenchScenes.Objects200(), 100_000);
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
+
+static void Report(string name, World world, int frames)
+{
+    BenchScenes.WarmUp(world);
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    var watch = Stopwatch.StartNew();
+    for (var i = 0; i < frames; i++) world.Step(1f / 60f);
+    watch.Stop();
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"{name}: {frames / watch.Elapsed.TotalSeconds:N0} frames/s, {watch.Elapsed.TotalMilliseconds * 1000 / frames:N2} us/frame, {allocated} bytes allocated over {frames} frames");
+}
