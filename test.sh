@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test of the solution. The window tests need a virtual display and a sound device;
-# where they are missing and we may install packages, they are installed first.
+# Runs every test of the solution. The window tests need a virtual display (Xvfb) and the
+# microphone tests OpenAL; where they are missing and packages may be installed (root with
+# apt-get), they are installed first. Sound goes to ALSA's null device during the tests.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -9,4 +10,25 @@ if ! command -v dotnet >/dev/null 2>&1; then
   exit 1
 fi
 
-dotnet test Toybox.sln --nologo -v q "$@"
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+[ -e /usr/lib/x86_64-linux-gnu/libopenal.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libopenal.so.1 ] || need+=(libopenal1)
+[ -e /usr/lib/x86_64-linux-gnu/libasound.so.2 ] || [ -e /usr/lib/aarch64-linux-gnu/libasound.so.2 ] || need+=(libasound2)
+if [ ${#need[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "installing ${need[*]} for the window tests"
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+  else
+    echo "note: ${need[*]} missing; the window tests will be skipped" >&2
+  fi
+fi
+
+# ALSA's null device plays and records silence, so audio works without a sound card.
+asound="$(pwd)/tests/asound-null.conf"
+export ALSA_CONFIG_PATH="$asound"
+
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Toybox.sln --nologo -v q "$@"
+fi
+exec dotnet test Toybox.sln --nologo -v q "$@"
