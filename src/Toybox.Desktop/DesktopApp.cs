@@ -69,7 +69,7 @@ public sealed class DesktopApp : IDisposable
     /// One frame. <paramref name="realDelta"/> null measures real time; tests pass a fixed step.
     /// With <paramref name="readDevices"/> false the mouse and keyboard are left alone (tests feed input themselves).
     /// </summary>
-    public void Frame(float? realDelta = null, bool readDevices = true, string? screenshot = null)
+    public void Frame(float? realDelta = null, bool readDevices = true, string? screenshot = null, bool capture = false)
     {
         var now = clock.Elapsed.TotalSeconds;
         var delta = realDelta ?? (float)Math.Min(now - lastFrame, MaxFrameDelta);
@@ -91,6 +91,9 @@ public sealed class DesktopApp : IDisposable
         painter.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         Services.Overlays.Draw(painter);
         screenshot ??= screenshotPath;
+        // What is still queued in raylib's batch is not in the back buffer yet.
+        if (capture || screenshot is not null) Rlgl.DrawRenderBatchActive();
+        if (capture) LastCapture = Capture();
         if (screenshot is not null)
         {
             screenshotPath = null;
@@ -99,6 +102,9 @@ public sealed class DesktopApp : IDisposable
         Raylib.EndDrawing();
         FramesDrawn++;
     }
+
+    /// <summary>The last frame drawn with capture asked for.</summary>
+    public FramePixels? LastCapture { get; private set; }
 
     /// <summary>Writes the next frame, as drawn, to <paramref name="path"/> as PNG.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -114,6 +120,21 @@ public sealed class DesktopApp : IDisposable
         Audio.Dispose();
         Renderer.Dispose();
         Services.Dispose();
+    }
+
+    private static unsafe FramePixels Capture()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new FramePixels(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     // Read from the back buffer before it is swapped, and written to the full path given.

@@ -16,7 +16,7 @@ namespace Toybox.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -0.6f, 0.7f));
     private static readonly Vector3 LightColor = new(0.7f, 0.7f, 0.68f);
     private static readonly Vector3 AmbientColor = new(0.42f, 0.42f, 0.46f);
 

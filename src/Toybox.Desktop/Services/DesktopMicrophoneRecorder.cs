@@ -75,7 +75,10 @@ public sealed class DesktopMicrophoneRecorder : IMicrophoneRecorder, IDisposable
         if (!IsRecording || device == 0) return;
         var available = OpenAlCapture.Available(device);
         var room = limitFrames - captured;
-        var n = Math.Min(available, room);
+        // Some devices (ALSA's null device among them) claim endless input: take no more than
+        // the time that has passed, so a recording never runs ahead of the clock.
+        var due = (int)Math.Min(Math.Ceiling((now() - startedAt) * Frequency), limitFrames) - captured;
+        var n = Math.Min(Math.Min(available, room), due);
         if (n > 0)
         {
             OpenAlCapture.Read(device, buffer.AsSpan(captured, n));

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Toybox.Engine;
+using Toybox.Engine.Rendering;
+
+namespace Toybox.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class DrawingTests
+{
+    private readonly WindowFixture window;
+
+    public DrawingTests(WindowFixture window) => this.window = window;
+
+    // Lit colours: the box's front face takes ambient 0.42 plus 0.7 of the light at 0.71.
+    public static readonly TheoryData<string, int, int, int, int, int, int> KnownPixels = new()
+    {
+        { "camera background", 640, 100, 26, 26, 38, 3 },
+        { "front of the red box", 435, 400, 235, 0, 0, 22 },
+        { "blue panel", 30, 110, 0, 0, 255, 3 },
+        { "white button", 455, 300, 255, 255, 255, 3 },
+        { "yellow line", 640, 547, 255, 230, 0, 6 },
+        { "magenta background-canvas picture", 120, 630, 255, 0, 255, 3 },
+    };
+
+    [WindowFact]
+    public void The_window_draws_each_kind_of_thing_where_the_scene_puts_it()
+    {
+        var frame = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            return scene.Frames(2);
+        });
+        Assert.Equal(1280, frame.Width);
+        Assert.Equal(720, frame.Height);
+        foreach (var row in KnownPixels)
+        {
+            var (what, x, y) = ((string)row[0], (int)row[1], (int)row[2]);
+            Pixels.AssertNear(frame, x, y, ((int)row[3], (int)row[4], (int)row[5]), (int)row[6], what);
+        }
+        // The glowing sphere shines green, brighter than its lit colour alone could.
+        var sphere = frame[827, 360];
+        Assert.True(sphere.G > 240 && sphere.G > sphere.R + 60 && sphere.G > sphere.B + 60, $"sphere centre was {sphere}");
+        // The text is drawn in white over the blue panel.
+        var white = 0;
+        for (var x = 60; x < 220; x++)
+            if (frame[x, 70] is { R: > 200, G: > 200, B: > 200 }) white++;
+        Assert.True(white > 10, $"only {white} white pixels across the text line");
+    }
+
+    [WindowFact]
+    public void Bloom_spreads_light_around_bright_things_and_off_leaves_the_picture_plain()
+    {
+        var (off, on) = window.Run(() =>
+        {
+            using var plain = new FixtureScene(bloom: false);
+            var a = plain.Frames(2);
+            using var glowing = new FixtureScene(bloom: true);
+            return (a, glowing.Frames(2));
+        });
+        // Just outside the sphere's rim and below the line: dark without bloom, lit with it.
+        foreach (var (x, y) in new[] { (827 + 72, 360), (640, 561) })
+        {
+            Pixels.AssertNear(off, x, y, (26, 26, 38), 4, "background next to a bright thing without bloom");
+            Assert.True(Pixels.Brightness(on, x, y) > Pixels.Brightness(off, x, y) + 30, $"bloom did not brighten ({x}, {y}): {off[x, y]} -> {on[x, y]}");
+        }
+        // Far from anything bright the picture is the same.
+        Pixels.AssertNear(on, 640, 100, (26, 26, 38), 4, "background far from bright things with bloom");
+    }
+
+    [WindowTheory]
+    [InlineData("normal", 255, 255, 255)]
+    [InlineData("disabled", 128, 128, 128)]
+    [InlineData("pressed", 0, 255, 0)]
+    public void A_button_is_tinted_by_its_state(string state, int r, int g, int b)
+    {
+        var frame = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            if (state == "disabled") scene.Button.Interactable = false;
+            if (state == "pressed") scene.App.Input.FeedPointer(scene.World, Press(new Vector2(455, 300), down: true, wentDown: true));
+            return scene.Frames(2);
+        });
+        Pixels.AssertNear(frame, 455, 300, (r, g, b), 3, $"{state} button");
+    }
+
+    [WindowFact]
+    public void A_canvas_group_fades_its_subtree()
+    {
+        var frame = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            scene.PanelGroup.Alpha = 0.5f;
+            return scene.Frames(2);
+        });
+        // Half the blue panel over the dark background.
+        Pixels.AssertNear(frame, 30, 110, (13, 13, 146), 4, "panel at half alpha");
+    }
+
+    [WindowFact]
+    public void A_custom_mesh_is_drawn_again_after_its_vertices_move()
+    {
+        var (before, after) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            var quad = Mesh.Custom(
+                [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)],
+                indices: [0, 1, 2, 0, 2, 3]);
+            var o = scene.World.CreateObject("Quad");
+            o.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.Mesh = quad;
+            renderer.SharedMaterial = new Material { Color = Color.White };
+            var a = scene.Frames(2);
+            // Slide the quad's vertices two units to the right, in place.
+            quad.SetPositions([new(1f, -1f, 0f), new(3f, -1f, 0f), new(3f, 1f, 0f), new(1f, 1f, 0f)]);
+            var b = scene.Frames(1);
+            Assert.Equal(3, scene.App.Renderer.CachedMeshCount); // box, sphere, quad: the quad was updated, not made again
+            return (a, b);
+        });
+        var centre = (x: 640, y: 173);
+        var right = (x: 765, y: 173);
+        Assert.True(Pixels.Brightness(before, centre.x, centre.y) > 400, $"quad missing at first: {before[centre.x, centre.y]}");
+        Assert.True(Pixels.Brightness(before, right.x, right.y) < 150, $"quad too wide at first: {before[right.x, right.y]}");
+        Assert.True(Pixels.Brightness(after, right.x, right.y) > 400, $"quad did not move: {after[right.x, right.y]}");
+        Assert.True(Pixels.Brightness(after, centre.x - 40, centre.y) < 150, $"old place not cleared: {after[centre.x - 40, centre.y]}");
+    }
+
+    internal static Services.OverlayPointer Press(Vector2 at, bool down, bool wentDown = false, bool wentUp = false) =>
+        new(at, down, wentDown, wentUp, new Vector2(1280, 720));
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Toybox.Engine.Services;
+
+namespace Toybox.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class PointerTests
+{
+    private readonly WindowFixture window;
+
+    public PointerTests(WindowFixture window) => this.window = window;
+
+    [WindowTheory]
+    [InlineData(435, 400, 1, 0)] // lower half of the box: nothing over it
+    [InlineData(435, 310, 0, 1)] // upper half: the button covers it
+    public void A_click_reaches_the_3D_object_under_it_unless_a_screen_element_is_on_top(int x, int y, int boxClicks, int buttonClicks)
+    {
+        var (box, button, pixel) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            var frame = scene.Frames(1);
+            Click(scene, new Vector2(x, y));
+            return (scene.BoxClicks.Clicks, scene.ButtonClicks.Clicks, frame[x, y]);
+        });
+        Assert.Equal(boxClicks, box);
+        Assert.Equal(buttonClicks, button);
+        // What was clicked is what is drawn there.
+        Assert.True(boxClicks == 1 ? pixel.R > 200 && pixel.G < 40 : pixel is { R: 255, G: 255, B: 255 }, $"pixel under the click: {pixel}");
+    }
+
+    [WindowFact]
+    public void A_system_dialog_takes_the_pointer_before_the_game()
+    {
+        var (clicks, answer) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            PermissionAnswer? given = null;
+            scene.Services.Permissions.Request(PermissionNames.Camera, a => given = a);
+            scene.Frames(1);
+            Click(scene, new Vector2(435, 400));
+            return (scene.BoxClicks.Clicks, given);
+        });
+        Assert.Equal(0, clicks);
+        // The click landed on the dialog's panel, on none of its buttons: still waiting.
+        Assert.Null(answer);
+    }
+
+    private static void Click(FixtureScene scene, Vector2 at)
+    {
+        scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: true, wentDown: true));
+        scene.Frames(1);
+        scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: false, wentUp: true));
+        scene.Frames(1);
+    }
+}
