@@ -14,16 +14,38 @@ namespace Toybox.Engine.Hosting;
 public sealed class TestDriver
 {
     private readonly List<UiText> texts = new();
+    private readonly Action stepOneFrame;
 
-    public TestDriver(HeadlessHost host) => Host = host;
+    public TestDriver(HeadlessHost host)
+        : this(host.World, host.FixedDelta, () => host.Step())
+    {
+    }
 
-    public HeadlessHost Host { get; }
+    /// <summary>A driver over any frame loop: <paramref name="stepOneFrame"/> runs exactly one frame (the window draws there too).</summary>
+    public TestDriver(World world, float frameDelta, Action stepOneFrame)
+    {
+        World = world;
+        FrameDelta = frameDelta;
+        this.stepOneFrame = stepOneFrame;
+    }
 
-    public World World => Host.World;
+    public World World { get; }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    /// <summary>Seconds of one stepped frame.</summary>
+    public float FrameDelta { get; }
 
-    public int StepSeconds(float seconds) => Host.StepSeconds(seconds);
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) stepOneFrame();
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed; returns how many.</summary>
+    public int StepSeconds(float seconds)
+    {
+        var frames = seconds <= 0f ? 0 : (int)Math.Ceiling(seconds / FrameDelta - 1e-4);
+        Step(frames);
+        return frames;
+    }
 
     /// <summary>An object by its scene path ("Root/Child"), alive, active or not.</summary>
     public SceneObject? Find(string path) => World.FindByPath(path);

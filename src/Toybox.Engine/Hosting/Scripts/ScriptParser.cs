@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Text;
+
+namespace Toybox.Engine.Hosting.Scripts;
+
+/// <summary>
+/// Reads the line-based script language (see docs/automation.md). The whole script is parsed
+/// before anything runs, so a bad line stops the run before it starts.
+/// </summary>
+public static class ScriptParser
+{
+    public static readonly IReadOnlyList<string> Verbs = new[]
+    {
+        "step", "wait", "click", "tap", "press", "release", "drag", "key", "type", "pause", "resume",
+        "ads", "permission", "clock", "print", "expect",
+    };
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNo = i + 1;
+            var raw = lines[i].Trim();
+            if (raw.Length == 0 || raw[0] == '#') continue;
+            var tokens = Tokenize(raw, lineNo);
+            var verb = tokens[0].ToLowerInvariant();
+            var args = tokens.Skip(1).ToList();
+            Check(lineNo, verb, args);
+            commands.Add(new ScriptCommand(lineNo, verb, args, raw));
+        }
+        return commands;
+    }
+
+    /// <summary>Frames or seconds: "120" is frames, "2s" or "2.5s" seconds. Null when neither.</summary>
+    public static (int? Frames, float? Seconds) ParseDuration(string token)
+    {
+        if (token.EndsWith('s') && float.TryParse(token[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s))
+            return (null, s);
+        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out var f))
+            return (f, null);
+        return (null, null);
+    }
+
+    /// <summary>"+3d", "+2h", "+15m", "+30s" as a span; null when it is not one.</summary>
+    public static TimeSpan? ParseClockMove(string token)
+    {
+        if (token.Length < 3 || token[0] != '+') return null;
+        if (!double.TryParse(token[1..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n < 0 || !double.IsFinite(n)) return null;
+        return char.ToLowerInvariant(token[^1]) switch
+        {
+            'd' => TimeSpan.FromDays(n),
+            'h' => TimeSpan.FromHours(n),
+            'm' => TimeSpan.FromMinutes(n),
+            's' => TimeSpan.FromSeconds(n),
+            _ => null,
+        };
+    }
+
+    private static void Check(int line, string verb, List<string> args)
+    {
+        void Count(int min, int max, string usage)
+        {
+            if (args.Count < min || args.Count > max) throw new ScriptException(line, $"expected {usage}");
+        }
+
+        switch (verb)
+        {
+            case "step":
+                Count(1, 1, "'step N' (frames) or 'step Ns' (seconds)");
+                if (ParseDuration(args[0]) is (null, null)) throw new ScriptException(line, $"expected a number of frames or seconds such as 120 or 2s, got '{args[0]}'");
+                break;
+            case "wait":
+                Count(1, 1, "'wait SECONDS'");
+                if (!float.TryParse(args[0].TrimEnd('s'), NumberStyles.Float, CultureInfo.InvariantCulture, out var w) || w < 0 || !float.IsFinite(w))
+                    throw new ScriptException(line, $"expected a number of seconds, got '{args[0]}'");
+                break;
+            case "click":
+                Count(1, 1, "'click \"Text\"' or 'click Path/To/Element'");
+                break;
+            case "tap" or "press" or "release":
+                Count(1, 1, $"'{verb} Path/To/Object'");
+                break;
+            case "drag":
+                Count(3, 4, "'drag Path/To/Object DX DY [FRAMES]' with the move in pixels");
+                for (var i = 1; i < 3; i++)
+                    if (!float.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                        throw new ScriptException(line, $"expected a number of pixels, got '{args[i]}'");
+                if (args.Count == 4 && !(int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out var fr) && fr > 0))
+                    throw new ScriptException(line, $"expected a number of frames, got '{args[3]}'");
+                break;
+            case "key":
+                Count(1, 1, "'key NAME' such as 'key Escape'");
+                if (!Enum.TryParse<Input.Key>(args[0], ignoreCase: true, out _))
+                    throw new ScriptException(line, $"unknown key '{args[0]}' (keys are named like Escape, Enter, Space, A, D1, F11)");
+                break;
+            case "type":
+                Count(1, 1, "'type \"text\"'");
+                break;
+            case "pause" or "resume" or "print":
+                Count(0, 0, $"'{verb}' with nothing after it");
+                break;
+            case "ads":
+                Count(1, 1, "'ads ready', 'ads slow' or 'ads none'");
+                if (args[0] is not ("ready" or "slow" or "none")) throw new ScriptException(line, $"expected ready, slow or none, got '{args[0]}'");
+                break;
+            case "permission":
+                Count(1, 1, "'permission allow', 'permission deny' or 'permission never'");
+                if (args[0] is not ("allow" or "deny" or "never")) throw new ScriptException(line, $"expected allow, deny or never, got '{args[0]}'");
+                break;
+            case "clock":
+                Count(1, 1, "'clock +Nd', '+Nh', '+Nm' or '+Ns'");
+                if (ParseClockMove(args[0]) is null) throw new ScriptException(line, $"expected a move forward such as +3d, +2h or +30s, got '{args[0]}'");
+                break;
+            case "expect":
+                if (args.Count == 2 && args[1] is "exists" or "absent") break;
+                Count(3, 3, "'expect PATH = VALUE' (or !=, contains), or 'expect PATH exists|absent'");
+                if (args[1] is not ("=" or "!=" or "contains")) throw new ScriptException(line, $"expected =, != or contains after the path, got '{args[1]}'");
+                break;
+            default:
+                throw new ScriptException(line, $"unknown command '{verb}' (expected one of: {string.Join(", ", Verbs)})");
+        }
+    }
+
+    private static List<string> Tokenize(string raw, int line)
+    {
+        var tokens = new List<string>();
+        var sb = new StringBuilder();
+        var i = 0;
+        while (i < raw.Length)
+        {
+            if (char.IsWhiteSpace(raw[i]))
+            {
+                i++;
+                continue;
+            }
+            if (raw[i] == '#') break;
+            sb.Clear();
+            if (raw[i] == '"')
+            {
+                i++;
+                var closed = false;
+                while (i < raw.Length)
+                {
+                    var c = raw[i++];
+                    if (c == '\\' && i < raw.Length)
+                    {
+                        sb.Append(raw[i++]);
+                        continue;
+                    }
+                    if (c == '"')
+                    {
+                        closed = true;
+                        break;
+                    }
+                    sb.Append(c);
+                }
+                if (!closed) throw new ScriptException(line, "expected a closing \" before the end of the line");
+            }
+            else
+            {
+                while (i < raw.Length && !char.IsWhiteSpace(raw[i])) sb.Append(raw[i++]);
+            }
+            tokens.Add(sb.ToString());
+        }
+        return tokens;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Toybox.Engine.Hosting;
+using Toybox.Engine.Hosting.Scripts;
+using Toybox.Engine.Services;
+using Toybox.Engine.Services.Fakes;
+using Toybox.Engine.UI;
+
+namespace Toybox.Engine.Tests.Hosting;
+
+public class ScriptTests
+{
+    [Theory]
+    [InlineData("clik Play", "line 1: unknown command 'clik'")]
+    [InlineData("step", "line 1: expected 'step N'")]
+    [InlineData("step soon", "expected a number of frames or seconds")]
+    [InlineData("# fine\n\nstep 2\nclick \"Play", "line 4: expected a closing \"")]
+    [InlineData("drag Toy 10", "expected 'drag Path/To/Object DX DY [FRAMES]'")]
+    [InlineData("drag Toy ten 0", "expected a number of pixels, got 'ten'")]
+    [InlineData("key Hyper", "unknown key 'Hyper'")]
+    [InlineData("ads maybe", "expected ready, slow or none")]
+    [InlineData("permission sure", "expected allow, deny or never")]
+    [InlineData("clock 3d", "expected a move forward")]
+    [InlineData("expect frame is 3", "expected =, != or contains")]
+    [InlineData("print now", "expected 'print' with nothing after it")]
+    public void Bad_lines_are_named_with_what_was_expected(string script, string message)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Good_lines_parse_with_quotes_comments_and_durations()
+    {
+        var commands = ScriptParser.Parse("step 120\nstep 2.5s # half a moment more\nclick \"Let's \\\"go\\\"\"\nclock +3d\nexpect settings.GDPR = 1");
+        Assert.Equal(new[] { "step", "step", "click", "clock", "expect" }, commands.Select(c => c.Verb));
+        Assert.Equal("Let's \"go\"", commands[2].Args[0]);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, commands.Select(c => c.Line));
+        Assert.Equal((null, 2.5f), ScriptParser.ParseDuration("2.5s"));
+        Assert.Equal(TimeSpan.FromHours(36), ScriptParser.ParseClockMove("+1.5d"));
+    }
+
+    private sealed class Fixture
+    {
+        public Fixture()
+        {
+            Host = new HeadlessHost();
+            var w = Host.World;
+            var canvas = w.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>();
+            var o = w.CreateObject("Play", canvas);
+            var rect = o.AddComponent<UiRect>();
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(300, 300);
+            rect.SizeDelta = new Vector2(200, 100);
+            o.AddComponent<UiImage>();
+            o.AddComponent<UiButton>().OnClick.AddListener(() => w.Settings.SetInt("clicks", w.Settings.GetInt("clicks") + 1));
+            var label = w.CreateObject("Label", o);
+            label.AddComponent<UiRect>().Stretch();
+            label.AddComponent<UiText>().Text = "Play";
+            Driver = new TestDriver(Host);
+            Services = new FakeScriptServices(Host.Services);
+        }
+
+        public FakeScriptServices Services { get; }
+
+        public HeadlessHost Host { get; }
+
+        public TestDriver Driver { get; }
+
+        public (int Code, string Out, string Err) Run(string script)
+        {
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            var runner = new ScriptRunner(Driver, () => GameState.Capture(Host.World, Host.LogLines), Services, output);
+            var code = runner.Run(script, errors);
+            return (code, output.ToString(), errors.ToString());
+        }
+    }
+
+    [Fact]
+    public void Script_clicks_steps_moves_the_clock_prints_and_checks()
+    {
+        var f = new Fixture();
+        var start = f.Host.World.Clock.UtcNow;
+        var (code, output, errors) = f.Run("""
+            step 10
+            click "Play"
+            click Canvas/Play
+            expect settings.clicks = 2
+            step 1s
+            expect frame = 74
+            clock +3d
+            pause
+            expect appPaused = true
+            resume
+            print
+            """);
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        Assert.StartsWith("{", output);
+        Assert.Contains("\"clicks\":2", output);
+        Assert.True(f.Host.World.Clock.UtcNow - start >= TimeSpan.FromDays(3));
+    }
+
+    [Theory]
+    [InlineData("expect settings.clicks = 5", "line 1: expect settings.clicks = 5: expected settings.clicks = 5, found nothing")]
+    [InlineData("step 3\nexpect frame != 3", "line 2: expect frame != 3: expected frame != 3, found 3")]
+    [InlineData("click \"Stop\"", "line 1: click \"Stop\": no screen element at path or with text \"Stop\"")]
+    [InlineData("expect sceneRoots absent", "expected nothing at sceneRoots")]
+    public void Failures_exit_non_zero_with_the_line_and_what_was_found(string script, string message)
+    {
+        var (code, _, errors) = new Fixture().Run(script);
+        Assert.Equal(ScriptRunner.RunFailed, code);
+        Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void A_line_that_does_not_parse_stops_the_run_before_it_starts()
+    {
+        var f = new Fixture();
+        var (code, _, errors) = f.Run("click \"Play\"\nstep lots");
+        Assert.Equal(ScriptRunner.ParseFailed, code);
+        Assert.Contains("line 2", errors);
+        Assert.Equal(0, f.Host.World.Clock.Frame);
+        Assert.False(f.Host.Settings.HasKey("clicks"));
+    }
+
+    [Fact]
+    public void Advert_availability_and_permission_answers_reach_the_fakes()
+    {
+        var f = new Fixture();
+        var ads = (FakeAdvertPackage)f.Host.Services.Adverts;
+        ads.Initialise();
+        var perms = (FakePermissionService)f.Host.Services.Permissions;
+        PermissionAnswer? got = null;
+        perms.Request(PermissionNames.Camera, a => got = a);
+
+        Assert.Equal(0, f.Run("ads none\nstep 2").Code);
+        Assert.False(ads.IsInterstitialAvailable());
+        Assert.Equal(0, f.Run("ads slow\nstep 1s").Code);
+        Assert.False(ads.IsInterstitialAvailable());
+        Assert.Equal(0, f.Run("step 3s\npermission never\nstep 1").Code);
+        Assert.True(ads.IsInterstitialAvailable());
+        Assert.Equal(PermissionAnswer.DeniedDontAskAgain, got);
+    }
+}
