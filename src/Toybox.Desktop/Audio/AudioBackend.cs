@@ -36,6 +36,13 @@ public sealed unsafe class AudioBackend : IDisposable
     /// <summary>Sources with a device sound now (for tests and the state print).</summary>
     public int VoiceCount => voices.Count;
 
+    /// <summary>What the device was last told for <paramref name="source"/>.</summary>
+    public AudioVoiceState StateOf(AudioSource source) =>
+        bySource.TryGetValue(source, out var v) && v.HasSound ? v.State : AudioVoiceState.None;
+
+    /// <summary>How many times the device sound of <paramref name="source"/> was started from its beginning.</summary>
+    public int StartsOf(AudioSource source) => bySource.TryGetValue(source, out var v) ? v.Starts : 0;
+
     /// <summary>Whether the device is playing the sound of <paramref name="source"/> now.</summary>
     public bool IsSoundPlaying(AudioSource source) =>
         IsDeviceReady && bySource.TryGetValue(source, out var v) && v.HasSound && Raylib.IsSoundPlaying(v.Sound);
@@ -99,6 +106,7 @@ public sealed unsafe class AudioBackend : IDisposable
                 voice.Sound = Raylib.LoadSoundAlias(sound);
                 voice.HasSound = voice.Sound.FrameCount > 0;
                 voice.Volume = -1f;
+                voice.State = AudioVoiceState.Stopped;
             }
         }
         if (!voice.HasSound) return;
@@ -116,25 +124,32 @@ public sealed unsafe class AudioBackend : IDisposable
             var looped = source.LoopCount != voice.LoopCount;
             voice.PlayCount = source.PlayCount;
             voice.LoopCount = source.LoopCount;
-            if (restarted || looped)
+            if (restarted || (looped && !voice.StartedEarly))
             {
-                Raylib.PlaySound(voice.Sound);
-                voice.HeldOnDevice = false;
+                Start(voice);
+            }
+            else if (looped)
+            {
+                voice.StartedEarly = false;
             }
             else if (voice.HeldOnDevice && !timeStands)
             {
                 Raylib.ResumeSound(voice.Sound);
                 voice.HeldOnDevice = false;
+                voice.State = AudioVoiceState.Playing;
             }
-            else if (!voice.HeldOnDevice && !Raylib.IsSoundPlaying(voice.Sound) && source.Loop)
+            else if (!voice.HeldOnDevice && source.Loop && !voice.StartedEarly && !Raylib.IsSoundPlaying(voice.Sound))
             {
-                // The device ran out a moment before the model wrapped: start the next round now.
-                Raylib.PlaySound(voice.Sound);
+                // The device ran out a moment before the model wrapped: start the next round now,
+                // and not again when the model's wrap comes.
+                Start(voice);
+                voice.StartedEarly = true;
             }
             if (timeStands && !voice.HeldOnDevice)
             {
                 Raylib.PauseSound(voice.Sound);
                 voice.HeldOnDevice = true;
+                voice.State = AudioVoiceState.Paused;
             }
             return;
         }
@@ -145,6 +160,7 @@ public sealed unsafe class AudioBackend : IDisposable
             {
                 Raylib.PauseSound(voice.Sound);
                 voice.HeldOnDevice = true;
+                voice.State = AudioVoiceState.Paused;
             }
             return;
         }
@@ -152,8 +168,19 @@ public sealed unsafe class AudioBackend : IDisposable
         // Stopped (or ended): a later play restarts from the start.
         voice.PlayCount = source.PlayCount;
         voice.LoopCount = source.LoopCount;
-        if (voice.HeldOnDevice || Raylib.IsSoundPlaying(voice.Sound)) Raylib.StopSound(voice.Sound);
+        if (voice.State != AudioVoiceState.Stopped) Raylib.StopSound(voice.Sound);
         voice.HeldOnDevice = false;
+        voice.StartedEarly = false;
+        voice.State = AudioVoiceState.Stopped;
+    }
+
+    private static void Start(AudioVoice voice)
+    {
+        Raylib.PlaySound(voice.Sound);
+        voice.HeldOnDevice = false;
+        voice.StartedEarly = false;
+        voice.State = AudioVoiceState.Playing;
+        voice.Starts++;
     }
 
     private void Release(AudioVoice voice)
@@ -164,6 +191,7 @@ public sealed unsafe class AudioBackend : IDisposable
         voice.HasSound = false;
         voice.Sound = default;
         voice.HeldOnDevice = false;
+        voice.State = AudioVoiceState.None;
     }
 
     private Sound? SoundFor(AudioClip clip)

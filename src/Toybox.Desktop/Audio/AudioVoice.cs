@@ -27,4 +27,12 @@ internal sealed class AudioVoice
     public float Volume = -1f;
 
     public long SeenFrame;
+
+    public AudioVoiceState State;
+
+    /// <summary>Times the device sound was started from its beginning.</summary>
+    public int Starts;
+
+    /// <summary>The device ran out just before the model wrapped and was started early for the next round.</summary>
+    public bool StartedEarly;
 }

@@ -13,7 +13,7 @@ namespace Toybox.Desktop.Services;
 /// interstitial is up, and its closing is reported from a worker thread, as the phone's package
 /// does. Main thread only, apart from the callback it starts.
 /// </summary>
-public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay
+public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay, IReportsState
 {
     public const float CloseDelay = 2f;
     public const float ReadyLoadDelay = 1f;
@@ -69,6 +69,9 @@ public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay
     public bool CanClose => onClosed is not null && now - shownAt >= CloseDelay;
 
     public bool IsBannerOnScreen => bannerShown;
+
+    /// <summary>How many times a banner came on screen.</summary>
+    public int BannerShows { get; private set; }
 
     public float LoadDelay => Availability == AdvertAvailability.Slow ? SlowLoadDelay : ReadyLoadDelay;
 
@@ -136,6 +139,7 @@ public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay
             else
             {
                 bannerShown = true;
+                BannerShows++;
             }
         }
     }
@@ -222,4 +226,14 @@ public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay
 
     private void ScheduleInterstitial() =>
         interstitialLoadsAt = Availability == AdvertAvailability.None ? double.PositiveInfinity : now + LoadDelay;
+
+    public void WriteState(IDictionary<string, object?> state)
+    {
+        state["bannerShown"] = bannerShown;
+        state["bannerShows"] = BannerShows;
+        state["interstitialsShown"] = InterstitialsShown;
+        state["interstitialOpen"] = onClosed is not null;
+        state["adsConsent"] = consent;
+        state["adsAvailability"] = availability.ToString().ToLowerInvariant();
+    }
 }

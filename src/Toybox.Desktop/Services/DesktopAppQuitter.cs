@@ -4,7 +4,7 @@ using Toybox.Engine.Services;
 namespace Toybox.Desktop.Services;
 
 /// <summary>Asks the window loop to end after the current frame.</summary>
-public sealed class DesktopAppQuitter : IAppQuitter
+public sealed class DesktopAppQuitter : IAppQuitter, IReportsState
 {
     private readonly Log log;
 
@@ -18,4 +18,6 @@ public sealed class DesktopAppQuitter : IAppQuitter
         QuitRequested = true;
         log.Info("quit requested");
     }
+
+    public void WriteState(IDictionary<string, object?> state) => state["quit"] = QuitRequested;
 }

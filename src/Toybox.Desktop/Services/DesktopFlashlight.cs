@@ -9,7 +9,7 @@ namespace Toybox.Desktop.Services;
 /// The camera's torch as a lamp in the top-right corner: it appears once the game first uses
 /// the torch and lights up while the torch is on.
 /// </summary>
-public sealed class DesktopFlashlight : IFlashlight, IOverlay
+public sealed class DesktopFlashlight : IFlashlight, IOverlay, IReportsState
 {
     private readonly Log log;
     private bool used;
@@ -72,4 +72,6 @@ public sealed class DesktopFlashlight : IFlashlight, IOverlay
         var baseRect = new Rectangle(c.X - bulb * 0.55f, c.Y + bulb * 0.85f, bulb * 1.1f, bulb * 0.7f);
         Raylib.DrawRectangleRounded(baseRect, 0.4f, 6, OverlayPainter.Soft);
     }
+
+    public void WriteState(IDictionary<string, object?> state) => state["torchOn"] = IsOn;
 }

@@ -13,7 +13,7 @@ namespace Toybox.Desktop.Services;
 /// device opens, a recording is silence of the held length, and the first such case is logged.
 /// Main thread only.
 /// </summary>
-public sealed class DesktopMicrophoneRecorder : IMicrophoneRecorder, IDisposable
+public sealed class DesktopMicrophoneRecorder : IMicrophoneRecorder, IReportsState, IDisposable
 {
     public const int Frequency = 16000;
 
@@ -127,5 +127,11 @@ public sealed class DesktopMicrophoneRecorder : IMicrophoneRecorder, IDisposable
         if (device == 0) return;
         OpenAlCapture.Close(device);
         device = 0;
+    }
+
+    public void WriteState(IDictionary<string, object?> state)
+    {
+        state["recording"] = IsRecording;
+        state["recordingsWritten"] = written.ToArray();
     }
 }

@@ -11,7 +11,7 @@ namespace Toybox.Desktop.Services;
 /// start. A permission that was granted, or refused for good, is answered at once without a
 /// dialog. Main thread only.
 /// </summary>
-public sealed class DesktopPermissionService : IPermissionService, IOverlay
+public sealed class DesktopPermissionService : IPermissionService, IOverlay, IReportsState
 {
     private readonly PermissionStore store;
     private readonly HashSet<string> preGranted;
@@ -19,6 +19,7 @@ public sealed class DesktopPermissionService : IPermissionService, IOverlay
     private readonly Queue<(string Permission, Action<PermissionAnswer>? OnAnswer)> dialogs = new();
     private readonly Queue<PermissionAnswer> scripted = new();
     private readonly List<string> answered = new();
+    private readonly List<string> requests = new();
     private string? questionFor;
     private string question = "";
 
@@ -48,6 +49,7 @@ public sealed class DesktopPermissionService : IPermissionService, IOverlay
     public void Request(string permission, Action<PermissionAnswer>? onAnswer = null)
     {
         ArgumentNullException.ThrowIfNull(permission);
+        requests.Add(permission);
         if (HasPermission(permission))
         {
             onAnswer?.Invoke(PermissionAnswer.Granted);
@@ -134,5 +136,12 @@ public sealed class DesktopPermissionService : IPermissionService, IOverlay
         p.Button(allow, "Allow", OverlayPainter.Leaf, Color.White);
         p.Button(deny, "Deny", OverlayPainter.Cloud, OverlayPainter.Ink);
         p.Button(never, "Deny, don't ask again", OverlayPainter.Cloud, OverlayPainter.Ink);
+    }
+
+    public void WriteState(IDictionary<string, object?> state)
+    {
+        state["permissionRequests"] = requests.ToArray();
+        state["permissionsPending"] = dialogs.Select(d => d.Permission).ToArray();
+        state["permissionsAnswered"] = answered.ToArray();
     }
 }

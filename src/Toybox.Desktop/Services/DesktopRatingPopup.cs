@@ -10,7 +10,7 @@ namespace Toybox.Desktop.Services;
 /// through the link opener. The closing is reported on the main thread, from the frame's
 /// pointer handling.
 /// </summary>
-public sealed class DesktopRatingPopup : IRatingPopup, IOverlay
+public sealed class DesktopRatingPopup : IRatingPopup, IOverlay, IReportsState
 {
     public const string DefaultStoreUrl = "https://play.google.com/store/apps/details?id=com.toybox.toys";
 
@@ -107,5 +107,12 @@ public sealed class DesktopRatingPopup : IRatingPopup, IOverlay
             OverlayPainter.Star(StarCentre(card, i), r, OverlayPainter.Darker(OverlayPainter.Sun, 0.85f), false);
         }
         p.Button(notNow, "Not now", OverlayPainter.Cloud, OverlayPainter.Ink);
+    }
+
+    public void WriteState(IDictionary<string, object?> state)
+    {
+        state["ratingPopupShows"] = TimesShown;
+        state["ratingPopupOpen"] = onClosed is not null;
+        state["ratingGiven"] = LastRating;
     }
 }

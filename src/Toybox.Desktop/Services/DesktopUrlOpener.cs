@@ -9,7 +9,7 @@ namespace Toybox.Desktop.Services;
 /// a directly started process, never through a shell, and only http, https and mailto links are
 /// let through, since the text comes from content. Failures are logged, never thrown.
 /// </summary>
-public sealed class DesktopUrlOpener : IUrlOpener
+public sealed class DesktopUrlOpener : IUrlOpener, IReportsState
 {
     public const string DefaultOpener = "xdg-open";
 
@@ -102,4 +102,6 @@ public sealed class DesktopUrlOpener : IUrlOpener
         var s = new string(url.Select(c => char.IsControl(c) ? '?' : c).ToArray());
         return s.Length > 200 ? s[..200] + "..." : s;
     }
+
+    public void WriteState(IDictionary<string, object?> state) => state["linksOpened"] = opened.ToArray();
 }

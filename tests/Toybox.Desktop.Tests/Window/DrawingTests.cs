@@ -125,6 +125,6 @@ public sealed class DrawingTests
         Assert.True(Pixels.Brightness(after, centre.x - 40, centre.y) < 150, $"old place not cleared: {after[centre.x - 40, centre.y]}");
     }
 
-    internal static Services.OverlayPointer Press(Vector2 at, bool down, bool wentDown = false, bool wentUp = false) =>
+    internal static Toybox.Desktop.Services.OverlayPointer Press(Vector2 at, bool down, bool wentDown = false, bool wentUp = false) =>
         new(at, down, wentDown, wentUp, new Vector2(1280, 720));
 }

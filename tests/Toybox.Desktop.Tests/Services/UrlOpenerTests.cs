@@ -1,0 +1,90 @@
+using Toybox.Desktop.Services;
+using Toybox.Engine.Logging;
+
+namespace Toybox.Desktop.Tests.Services;
+
+public sealed class UrlOpenerTests
+{
+    // Writes each argument it gets on a line of its own, then how many there were.
+    private const string FakeOpener = "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\" >> \"$0.args\"; done\nprintf 'count=%s\\n' \"$#\" >> \"$0.args\"\n";
+
+    [Theory]
+    [InlineData("https://play.example/store?id=toys&ref=a b")]
+    [InlineData("https://x.example/$(touch PWNED);rm -rf nothing|cat `id` > out 'q' \"d\"")]
+    [InlineData("mailto:parents@example.com?subject=Hello there&body=*")]
+    public void A_link_reaches_the_opener_as_one_argument_however_many_shell_characters_it_holds(string url)
+    {
+        using var folder = new TempFolder();
+        var opener = MakeOpener(folder);
+        var log = new TestLog();
+        new DesktopUrlOpener(log.Log, opener).Open(url);
+
+        var lines = WaitForArgs(opener + ".args");
+        Assert.Equal([url, "count=1"], lines);
+        Assert.False(File.Exists(Path.Combine(folder.Path, "PWNED")));
+        Assert.False(File.Exists("PWNED"));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("--help")]
+    [InlineData("ftp://files.example/x")]
+    [InlineData("")]
+    [InlineData("https://a.example/\nsecond line")]
+    [InlineData("/usr/bin/xterm")]
+    public void Links_of_other_kinds_are_refused_and_logged(string url)
+    {
+        using var folder = new TempFolder();
+        var opener = MakeOpener(folder);
+        var log = new TestLog();
+        var links = new DesktopUrlOpener(log.Log, opener);
+        links.Open(url);
+        Thread.Sleep(100);
+        Assert.False(File.Exists(opener + ".args"));
+        Assert.Empty(links.Opened);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "link refused"));
+    }
+
+    [Fact]
+    public void An_opener_that_cannot_start_is_logged_and_nothing_throws()
+    {
+        var log = new TestLog();
+        var links = new DesktopUrlOpener(log.Log, "/nonexistent/opener-" + Guid.NewGuid().ToString("N"));
+        links.Open("https://example.com/");
+        Assert.Empty(links.Opened);
+        Assert.Equal(1, log.Count(LogLevel.Error, "could not be started"));
+    }
+
+    [Fact]
+    public void The_opener_is_started_directly_with_the_link_as_its_only_argument()
+    {
+        var info = DesktopUrlOpener.BuildStartInfo("xdg-open", "https://a.example/?x=1;y=2");
+        Assert.Equal("xdg-open", info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal(["https://a.example/?x=1;y=2"], info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
+
+    private static string MakeOpener(TempFolder folder)
+    {
+        var path = folder.File("fake-opener");
+        File.WriteAllText(path, FakeOpener);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return path;
+    }
+
+    private static string[] WaitForArgs(string path)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            if (File.Exists(path))
+            {
+                var lines = File.ReadAllLines(path);
+                if (lines.Length > 0 && lines[^1].StartsWith("count=", StringComparison.Ordinal)) return lines;
+            }
+            Thread.Sleep(25);
+        }
+        throw new TimeoutException("the fake opener never wrote its arguments");
+    }
+}
