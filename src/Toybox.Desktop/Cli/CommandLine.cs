@@ -19,7 +19,8 @@ public static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Draw N frames, then quit." };
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1");
+            // A value that is no number is reported by the parser itself; only judge numbers here.
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--frames must be at least 1");
         });
         var ads = new Option<string>("--ads") { Description = "Advert availability: ready, slow or none.", DefaultValueFactory = _ => "ready" };
         ads.AcceptOnlyFromAmong("ready", "slow", "none");

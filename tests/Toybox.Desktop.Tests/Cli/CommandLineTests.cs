@@ -1,0 +1,95 @@
+using Toybox.Desktop.Cli;
+using Toybox.Desktop.Services;
+using Toybox.Desktop.Tests.Services;
+using Toybox.Engine.Services;
+
+namespace Toybox.Desktop.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void The_options_reach_the_run()
+    {
+        RunOptions? seen = null;
+        var exit = CommandLine.Build(o =>
+        {
+            seen = o;
+            return 7;
+        }).Parse(["--game", "radio", "--data-dir", "rel/data", "--reset", "--frames", "5", "--screenshot", "shot.png", "--ads", "slow", "--grant", "camera,microphone,camera"]).Invoke();
+
+        Assert.Equal(7, exit);
+        Assert.NotNull(seen);
+        Assert.Equal("radio", seen.Game);
+        Assert.Equal(Path.GetFullPath("rel/data"), seen.DataFolder);
+        Assert.True(seen.Reset);
+        Assert.Equal(5, seen.Frames);
+        Assert.Equal("shot.png", seen.Screenshot);
+        Assert.Equal(AdvertAvailability.Slow, seen.Ads);
+        Assert.Equal([PermissionNames.Camera, PermissionNames.RecordAudio], seen.Grant);
+    }
+
+    [Fact]
+    public void Without_options_the_run_uses_the_default_data_folder_and_ready_adverts()
+    {
+        RunOptions? seen = null;
+        CommandLine.Build(o =>
+        {
+            seen = o;
+            return 0;
+        }).Parse([]).Invoke();
+        Assert.Equal(Path.GetFullPath(DataFolder.Default()), seen!.DataFolder);
+        Assert.Equal(AdvertAvailability.Ready, seen.Ads);
+        Assert.Empty(seen.Grant);
+        Assert.Null(seen.Frames);
+    }
+
+    [Theory]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--game", "chess")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--colour", "red")]
+    public void A_bad_option_stops_before_the_run(string option, string value)
+    {
+        var ran = false;
+        var exit = CommandLine.Build(_ =>
+        {
+            ran = true;
+            return 0;
+        }, TextWriter.Null, TextWriter.Null).Parse([option, value]).Invoke(new System.CommandLine.InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
+        Assert.False(ran);
+        Assert.NotEqual(0, exit);
+    }
+
+    [Fact]
+    public void A_script_is_turned_down_for_now_with_exit_code_2()
+    {
+        var (exit, _, err) = ToyboxProcess.Run("--script", "play.txt", "--headless");
+        Assert.Equal(2, exit);
+        Assert.Contains("script runner not built yet", err);
+    }
+
+    [Fact]
+    public void Validate_names_the_broken_file_and_fails()
+    {
+        using var content = new TempFolder();
+        Directory.CreateDirectory(content.File("ui"));
+        File.WriteAllText(content.File("ui/Broken.json"), "{ \"type\": ");
+        var (exit, _, err) = ToyboxProcess.Run("validate", content.Path);
+        Assert.Equal(1, exit);
+        Assert.Contains("Broken.json", err);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 2)]
+    public void Validate_passes_a_clean_folder_and_refuses_a_missing_one(bool exists, int expected)
+    {
+        using var content = new TempFolder();
+        var folder = exists ? content.Path : content.File("missing");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(expected, CommandLine.Validate(folder, output, error));
+        Assert.Equal(exists, output.ToString().Contains("content is valid"));
+    }
+}

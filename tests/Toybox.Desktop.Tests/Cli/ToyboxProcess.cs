@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using Toybox.Desktop.Tests.Window;
+
+namespace Toybox.Desktop.Tests.Cli;
+
+/// <summary>Runs the built executable as a child process, as a person would from a shell.</summary>
+internal static class ToyboxProcess
+{
+    public static (int Exit, string Out, string Err) Run(params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["ALSA_CONFIG_PATH"] = NullAudio.ConfigPath;
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("toybox did not exit within a minute");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}
