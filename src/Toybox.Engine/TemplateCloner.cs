@@ -57,6 +57,9 @@ internal static class TemplateCloner
                 return value;
             case SceneObject or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Transform t:
+                // A transform belongs to its object: one inside the tree points at the copy's.
+                return map.TryGetValue(t.SceneObject, out var owner) ? ((SceneObject)owner).Transform : value;
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum || type.IsValueType)
