@@ -1,0 +1,49 @@
+using System.Collections;
+using Toybox.Engine;
+using Toybox.Engine.Rendering;
+
+namespace _Main.Scripts;
+
+/// <summary>
+/// A press pulse: the surface shows <c>downMaterial</c> for <c>inTime</c>, returns to its default,
+/// and the effect counts as finished <c>outTime</c> later. A new play restarts it from the top.
+/// </summary>
+public sealed class MaterialInOut : Component
+{
+    [Authored] private MeshRenderer? target;
+    [Authored] private Material? defaultMaterial;
+    [Authored] private Material? downMaterial;
+    [Authored] private float inTime = 0.3f;
+    [Authored] private float outTime = 0.3f;
+
+    private RoutineHandle? effect;
+
+    /// <summary>Whether a pulse is in progress (down, or in its pause after the return).</summary>
+    public bool IsPlaying => effect is not null;
+
+    protected override void OnCreate()
+    {
+        target ??= GetComponent<MeshRenderer>();
+        // The renderer's own copy, so the pulse never changes a shared material asset.
+        if (defaultMaterial is null && target is not null) defaultMaterial = target.Material;
+    }
+
+    public void Play()
+    {
+        if (effect is { } running)
+        {
+            StopRoutine(running);
+            effect = null;
+        }
+        effect = StartRoutine(Pulse());
+    }
+
+    private IEnumerator Pulse()
+    {
+        if (target is not null) target.Material = downMaterial;
+        yield return new WaitSeconds(inTime);
+        if (target is not null) target.Material = defaultMaterial;
+        yield return new WaitSeconds(outTime);
+        effect = null;
+    }
+}
