@@ -1,0 +1,89 @@
+using System.Collections;
+using _Main.Scripts.IEnablable;
+using _Main.Scripts.ISwitch;
+using Toybox.Engine;
+using Toybox.Engine.Events;
+
+/// <summary>
+/// Once enabled, waits its delay and then turns the switches on its object on and off in a fixed
+/// rhythm, in game time, until disabled. Stopping a running loop always ends with an off step.
+/// </summary>
+public sealed class Loop : Component, IEnablable
+{
+    [Authored] private float delay;
+    [Authored] private float enableTime = 1f;
+    [Authored] private float disableTime = 1f;
+
+    // Authored events named as the content names them; they are not the component's hooks.
+    [Authored] private new EditorEvent OnEnable = new();
+    [Authored] private new EditorEvent OnDisable = new();
+
+    private RoutineHandle? loopRoutine;
+    private readonly List<ISwitch> switches = new();
+
+    // Waits are kept so a running cycle allocates nothing.
+    private WaitSeconds? delayWait;
+    private WaitSeconds? enableWait;
+    private WaitSeconds? disableWait;
+
+    public float Delay => delay;
+
+    public float EnableTime => enableTime;
+
+    public float DisableTime => disableTime;
+
+    /// <summary>Raised at the start of every on phase.</summary>
+    public EditorEvent OnEnableEvent => OnEnable;
+
+    /// <summary>Raised at the start of every off phase and when a running loop is stopped.</summary>
+    public EditorEvent OnDisableEvent => OnDisable;
+
+    /// <summary>A cycle was started and not stopped since (it may have been ended by deactivation).</summary>
+    public bool HasLoopRoutine => loopRoutine.HasValue;
+
+    public void Enable() => StartLoop();
+
+    public void Disable() => StopLoop();
+
+    public void SetEnable(bool value)
+    {
+        if (value) StartLoop();
+        else StopLoop();
+    }
+
+    protected override void OnCreate() => SwitchList.Collect(SceneObject, switches);
+
+    private void StartLoop()
+    {
+        StopLoop();
+        // A routine runs only on an active object; an inactive loop stays idle.
+        if (!SceneObject.ActiveInHierarchy || !IsAlive) return;
+        delayWait ??= new WaitSeconds(delay);
+        enableWait ??= new WaitSeconds(enableTime);
+        disableWait ??= new WaitSeconds(disableTime);
+        loopRoutine = StartRoutine(Cycle());
+    }
+
+    private void StopLoop()
+    {
+        if (loopRoutine is not { } routine) return;
+        SwitchList.ToOff(switches);
+        OnDisable.Invoke();
+        StopRoutine(routine);
+        loopRoutine = null;
+    }
+
+    private IEnumerator Cycle()
+    {
+        yield return delayWait;
+        while (true)
+        {
+            SwitchList.ToOn(switches);
+            OnEnable.Invoke();
+            yield return enableWait;
+            SwitchList.ToOff(switches);
+            OnDisable.Invoke();
+            yield return disableWait;
+        }
+    }
+}
