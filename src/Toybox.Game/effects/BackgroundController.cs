@@ -1,0 +1,5 @@
+using Toybox.Engine;
+
+public class BackgroundController : Component
+{
+}

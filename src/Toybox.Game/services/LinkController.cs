@@ -1,0 +1,35 @@
+using Toybox.Engine;
+using Toybox.Engine.Services;
+
+/// <summary>Opens the store page and the privacy page of the home screen's buttons.</summary>
+public sealed class LinkController
+{
+    private readonly Settings settings;
+    private readonly IUrlOpener opener;
+
+    public LinkController(Settings settings, IUrlOpener opener)
+    {
+        this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        this.opener = opener ?? throw new ArgumentNullException(nameof(opener));
+    }
+
+    /// <summary>Opens the Android store link on every platform; the iOS link is kept for builds that need it.</summary>
+    public void OpenMoreAppLink() => opener.Open(settings.AndroidLink);
+
+    public void OpenPrivacy() => opener.Open(settings.PrivacyLink);
+
+    /// <summary>The links, embedded in the root settings. The defaults are placeholders every build replaces.</summary>
+    [Serializable]
+    public sealed class Settings
+    {
+        [Authored] private string androidLink = "market://details?id=com.example.toybox";
+        [Authored] private string iosLink = "itms-apps://itunes.apple.com/app/id0000000000";
+        [Authored] private string privacyLink = "https://example.com/toybox/privacy";
+
+        public string AndroidLink => androidLink;
+
+        public string IosLink => iosLink;
+
+        public string PrivacyLink => privacyLink;
+    }
+}

@@ -1,0 +1,39 @@
+using _Main.Scripts.UI;
+using Toybox.Engine;
+
+namespace _Main.Scripts.Settings;
+
+/// <summary>
+/// The screen templates of a build. The consent and tracking screens are optional: an empty one
+/// leaves that screen out. The permission notification screens are added with the permission prompts.
+/// </summary>
+public abstract class UISettings : Asset
+{
+    [Authored] private SceneObject? eventSystem;
+    [Authored] private UIViewContainer? uiViewContainer;
+    [Authored] private GdprView? gdprView;
+    [Authored] private AppTrackingTransparencyView? appTrackingTransparencyView;
+    [Authored] private HomeView? homeView;
+    [Authored] private GameView? gameView;
+    [Authored] private GalleryView? galleryView;
+    [Authored] private LoadingView? loadingView;
+    [Authored] private FadeView? fadeView;
+
+    public SceneObject? EventSystem => eventSystem;
+
+    public UIViewContainer? UiViewContainer => uiViewContainer;
+
+    public GdprView? GdprView => gdprView;
+
+    public AppTrackingTransparencyView? AppTrackingTransparencyView => appTrackingTransparencyView;
+
+    public HomeView? HomeView => homeView;
+
+    public GameView? GameView => gameView;
+
+    public GalleryView? GalleryView => galleryView;
+
+    public LoadingView? LoadingView => loadingView;
+
+    public FadeView? FadeView => fadeView;
+}

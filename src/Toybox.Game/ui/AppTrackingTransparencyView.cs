@@ -1,0 +1,7 @@
+using Toybox.Engine;
+
+namespace _Main.Scripts.UI;
+
+public class AppTrackingTransparencyView : Component
+{
+}

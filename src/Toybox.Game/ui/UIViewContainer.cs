@@ -1,0 +1,8 @@
+using Toybox.Engine;
+
+namespace _Main.Scripts.UI;
+
+// Placeholder until the screen is written.
+public class UIViewContainer : Component
+{
+}
