@@ -101,6 +101,7 @@ public sealed class DesktopApp : IDisposable
         }
         Raylib.EndDrawing();
         FramesDrawn++;
+        if (FramesDrawn == 1) World.Log.Info($"first frame drawn {SinceProcessStart():0} ms after the process started");
     }
 
     /// <summary>The last frame drawn with capture asked for.</summary>
@@ -120,6 +121,12 @@ public sealed class DesktopApp : IDisposable
         Audio.Dispose();
         Renderer.Dispose();
         Services.Dispose();
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private static unsafe FramePixels Capture()

@@ -6,12 +6,14 @@ namespace Toybox.Desktop.Rendering;
 
 /// <summary>
 /// The glow post-effect: bright pixels of the camera's picture are picked with a threshold,
-/// blurred at half size in two separable passes, tinted and added back over the picture.
+/// blurred at a quarter size in two separable passes, tinted and added back over the picture.
 /// </summary>
 internal sealed class BloomEffect : IDisposable
 {
-    // Texels between taps at a blur amount of 1, at half size.
-    private const float StandardSpread = 1.6f;
+    // The glow is worked out at a quarter of the picture's size: a fraction of the fill cost, and
+    // the blur hides the coarser grid. Texels between taps at a blur amount of 1:
+    private const float StandardSpread = 0.8f;
+    private const int Downscale = 4;
 
     private readonly Shader bright;
     private readonly Shader blur;
@@ -52,11 +54,11 @@ internal sealed class BloomEffect : IDisposable
             Raylib.DrawTextureRec(scene.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
             return;
         }
-        var w = Math.Max(width / 2, 1);
-        var h = Math.Max(height / 2, 1);
+        var w = Math.Max(width / Downscale, 1);
+        var h = Math.Max(height / Downscale, 1);
         EnsureTargets(w, h);
 
-        // Bright pass into A at half size; the source rectangle flips the picture upright.
+        // Bright pass into A at a quarter size; the source rectangle flips the picture upright.
         Raylib.BeginTextureMode(pingA);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.BeginShaderMode(bright);
@@ -66,10 +68,10 @@ internal sealed class BloomEffect : IDisposable
         Raylib.EndTextureMode();
 
         var spread = StandardSpread * settings.BlurAmount;
-        var half = new Rectangle(0, 0, w, -h);
+        var small = new Rectangle(0, 0, w, -h);
         // A to B across, B to A down: A ends up holding the blurred glow, upright like the rest.
-        BlurPass(pingA, pingB, half, new Vector2(spread / w, 0f));
-        BlurPass(pingB, pingA, half, new Vector2(0f, spread / h));
+        BlurPass(pingA, pingB, small, new Vector2(spread / w, 0f));
+        BlurPass(pingB, pingA, small, new Vector2(0f, spread / h));
 
         Raylib.BeginShaderMode(combine);
         Raylib.SetShaderValueTexture(combine, glowLoc, pingA.Texture);

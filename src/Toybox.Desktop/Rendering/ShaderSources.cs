@@ -63,10 +63,11 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+            // Only what lies above the threshold glows, so a surface just over it glows faintly.
             vec3 c = texture(texture0, fragTexCoord).rgb;
             float brightest = max(c.r, max(c.g, c.b));
-            float keep = smoothstep(threshold, min(threshold + 0.1, 1.0001), brightest);
-            finalColor = vec4(c * keep, 1.0);
+            float above = max(brightest - threshold, 0.0) / max(brightest, 0.0001);
+            finalColor = vec4(c * above, 1.0);
         }
         """;
 

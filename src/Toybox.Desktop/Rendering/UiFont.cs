@@ -5,12 +5,11 @@ using Raylib_cs;
 namespace Toybox.Desktop.Rendering;
 
 /// <summary>
-/// The UI's TTF font, rasterised once at a size larger than it is drawn, with Latin, Greek and
-/// Cyrillic letters. Measures and draws text without allocating. Main thread only.
+/// The UI's TTF font, rasterised once at a size larger than it is drawn, with the Latin letters. Measures and draws text without allocating. Main thread only.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
-    public const int AtlasSize = 72;
+    public const int AtlasSize = 64;
 
     private readonly bool owned;
 
@@ -86,8 +85,6 @@ internal sealed unsafe class UiFont : IDisposable
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
-        for (var c = 0x391; c <= 0x3C9; c++) list.Add(c); // Greek
-        for (var c = 0x400; c <= 0x45F; c++) list.Add(c); // Cyrillic
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2606]);
         return list.ToArray();
     }

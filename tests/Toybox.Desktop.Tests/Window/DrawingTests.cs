@@ -125,6 +125,32 @@ public sealed class DrawingTests
         Assert.True(Pixels.Brightness(after, centre.x - 40, centre.y) < 150, $"old place not cleared: {after[centre.x - 40, centre.y]}");
     }
 
+    [WindowFact]
+    public void The_screen_UI_scales_with_the_window_and_the_camera_keeps_its_aspect()
+    {
+        var (screen, frame) = window.Run(() =>
+        {
+            try
+            {
+                Raylib_cs.Raylib.SetWindowSize(640, 360);
+                using var scene = new FixtureScene();
+                var f = scene.Frames(3);
+                return ((scene.World.Screen.Width, scene.World.Screen.Height), f);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.SetWindowSize(1280, 720);
+                Raylib_cs.Raylib.PollInputEvents();
+            }
+        });
+        Assert.Equal((640, 360), screen);
+        Assert.Equal((640, 360), (frame.Width, frame.Height));
+        // Everything lands where it did at 1280x720, at half the size.
+        Pixels.AssertNear(frame, 15, 55, (0, 0, 255), 3, "blue panel at half size");
+        Pixels.AssertNear(frame, 217, 200, (235, 0, 0), 22, "front of the box at half size");
+        Pixels.AssertNear(frame, 227, 150, (255, 255, 255), 3, "button at half size");
+    }
+
     internal static Toybox.Desktop.Services.OverlayPointer Press(Vector2 at, bool down, bool wentDown = false, bool wentUp = false) =>
         new(at, down, wentDown, wentUp, new Vector2(1280, 720));
 }
