@@ -1,8 +1,54 @@
 using Toybox.Engine;
+using Toybox.Engine.Services;
+using Toybox.Engine.UI;
 
 namespace _Main.Scripts.UI;
 
-// Placeholder until the screen is written.
-public class HomeView : Component
+/// <summary>
+/// The first screen: play leads on (the screen flow listens to <see cref="onPlayBtnClick"/>); more
+/// apps, rate, quit and privacy act on their own.
+/// </summary>
+public sealed class HomeView : MenuItemView
 {
+    [Authored] private UiButton? playBtn;
+    [Authored] private UiButton? moreAppBtn;
+    [Authored] private UiButton? rateAppBtn;
+    [Authored] private UiButton? exitBtn;
+    [Authored] private UiButton? privacyBtn;
+
+    private LinkController linkController = null!;
+    private IRatingPopup rateGame = null!;
+    private bool isRateShown;
+
+    public event Action? onPlayBtnClick;
+
+    public void Construct(LinkController linkController, IRatingPopup rateGame)
+    {
+        this.linkController = linkController;
+        this.rateGame = rateGame;
+        Required(playBtn, nameof(playBtn)).OnClick.AddListener(OnPlayBtnClick);
+        Required(moreAppBtn, nameof(moreAppBtn)).OnClick.AddListener(OnMoreAppBtnClick);
+        Required(rateAppBtn, nameof(rateAppBtn)).OnClick.AddListener(OnRateBtnClick);
+        Required(exitBtn, nameof(exitBtn)).OnClick.AddListener(OnExitBtnClick);
+        privacyBtn?.OnClick.AddListener(OnPrivacyClick);
+    }
+
+    private void OnPlayBtnClick() => onPlayBtnClick?.Invoke();
+
+    private void OnMoreAppBtnClick() => linkController.OpenMoreAppLink();
+
+    private void OnRateBtnClick()
+    {
+        // One popup at a time, not one per run: the closed callback opens the way again.
+        if (isRateShown) return;
+        isRateShown = true;
+        rateGame.ShowNow(() => isRateShown = false);
+    }
+
+    private void OnExitBtnClick() => World.Services.Quitter.Quit();
+
+    private void OnPrivacyClick() => linkController.OpenPrivacy();
+
+    private UiButton Required(UiButton? button, string field) =>
+        button ?? throw new InvalidOperationException($"the home screen '{SceneObject.Name}' has no {field}");
 }

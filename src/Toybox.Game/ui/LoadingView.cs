@@ -1,8 +1,6 @@
-using Toybox.Engine;
-
 namespace _Main.Scripts.UI;
 
-// Placeholder until the screen is written.
-public class LoadingView : Component
+/// <summary>The overlay shown while an advert is waited for; what it shows is authored in its template.</summary>
+public sealed class LoadingView : MenuItemView
 {
 }

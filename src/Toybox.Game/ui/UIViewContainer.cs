@@ -2,7 +2,7 @@ using Toybox.Engine;
 
 namespace _Main.Scripts.UI;
 
-// Placeholder until the screen is written.
-public class UIViewContainer : Component
+/// <summary>Marks the root canvas that every screen is created under.</summary>
+public sealed class UIViewContainer : Component
 {
 }
