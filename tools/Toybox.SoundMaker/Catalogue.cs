@@ -1,0 +1,318 @@
+namespace Toybox.SoundMaker;
+
+/// <summary>Every sound the toys use, by file name.</summary>
+public static class Catalogue
+{
+    public const int Rate = 44100;
+
+    /// <summary>Tunes are long: a lower rate keeps the files small and is still clear.</summary>
+    public const int TuneRate = 32000;
+
+    public static IReadOnlyList<Recipe> All { get; } =
+    [
+        // Controls
+        new("button_click", false, ButtonClick, "a soft click for push buttons"),
+        new("button_boop", false, () => Voices.Glide(Rate, 520, 780, 0.16), "a happy rising boop"),
+        new("button_boop_low", false, () => Voices.Glide(Rate, 470, 330, 0.18), "a friendly falling boop"),
+        new("toggle_on", false, () => TwoTicks(1300, 2100), "a toggle clicking on (rising)"),
+        new("toggle_off", false, () => TwoTicks(2100, 1300), "a toggle clicking off (falling)"),
+        new("switch_step", false, SwitchStep, "a three-step or shifter notch"),
+        new("slide_swoosh", false, SlideSwoosh, "a slide switch thrown"),
+        new("pop", false, () => Voices.Glide(Rate, 320, 980, 0.08, 0.05), "a bubble pop"),
+        new("sparkle", false, Sparkle, "a little twinkle for lights"),
+
+        // Police car
+        new("siren_loop", true, SirenLoop, "two-tone siren, loops"),
+        new("horn", false, Horn, "a toy car horn: beep beep"),
+        new("engine_loop", true, EngineLoop, "a toy engine humming, loops"),
+        new("engine_start", false, EngineStart, "a toy engine revving up"),
+
+        // Radio
+        new("tune_sunny", false, () => Tunes.Sunny.Render(TuneRate, 11), "radio tune: Sunny Morning"),
+        new("tune_hop", false, () => Tunes.Hop.Render(TuneRate, 12), "radio tune: Hop Hop"),
+        new("tune_waltz", false, () => Tunes.Waltz.Render(TuneRate, 13), "radio tune: Star Waltz"),
+        new("radio_on", false, RadioOn, "the radio waking up"),
+        new("radio_tuning", false, RadioTuning, "a station change: a whistle through static"),
+
+        // Music box
+        new("musicbox_melody", false, () => Tunes.MusicBox.Render(TuneRate, 14), "music box melody, plays once"),
+        new("musicbox_wind", false, MusicBoxWind, "winding the key"),
+
+        // Traffic light
+        new("chime_red", false, () => Chime([67, 60], 0.28), "red: two falling bells"),
+        new("chime_yellow", false, () => Chime([76, 76], 0.2), "yellow: two taps"),
+        new("chime_green", false, () => Chime([72, 76, 79, 84], 0.12), "green: a rising arpeggio"),
+        new("crossing_tick_loop", true, CrossingTicks, "the walk signal's ticking, loops"),
+
+        // Robot
+        new("robot_beep_a", false, () => Voices.Beep(Rate, 880, 0.12), "robot beep, high"),
+        new("robot_beep_b", false, () => Voices.Beep(Rate, 587, 0.14), "robot beep, middle"),
+        new("robot_talk", false, RobotTalk, "robot chatter"),
+        new("robot_happy", false, RobotHappy, "robot's happy arpeggio"),
+        new("robot_servo_loop", true, ServoLoop, "robot arms whirring, loops"),
+        new("robot_power_down", false, () => Voices.Glide(Rate, 900, 180, 0.6, 0.25), "robot powering down"),
+
+        // Walkie-talkie
+        new("walkie_squelch", false, Squelch, "walkie-talkie squelch burst"),
+        new("walkie_beep", false, RogerBeep, "walkie-talkie roger beep"),
+        new("walkie_static_loop", true, StaticLoop, "soft radio static, loops"),
+        new("walkie_call", false, WalkieCall, "walkie-talkie call tone"),
+    ];
+
+    private static Sound ButtonClick()
+    {
+        var s = new Sound(Rate, 0.09);
+        s.Mix(Voices.Tick(Rate, new Noise(11), 1500, 0.06), 0, 0.9f);
+        s.Mix(Voices.Glide(Rate, 260, 180, 0.05, 0), 0.002, 0.35f);
+        return s;
+    }
+
+    private static Sound TwoTicks(double first, double second)
+    {
+        var s = new Sound(Rate, 0.12);
+        var noise = new Noise(23);
+        s.Mix(Voices.Tick(Rate, noise, first), 0);
+        s.Mix(Voices.Tick(Rate, noise, second), 0.045, 0.8f);
+        return s;
+    }
+
+    private static Sound SwitchStep()
+    {
+        var s = new Sound(Rate, 0.1);
+        var noise = new Noise(31);
+        s.Mix(Voices.Tick(Rate, noise, 900), 0);
+        s.Mix(Voices.Tick(Rate, noise, 1700), 0.022, 0.6f);
+        return s;
+    }
+
+    private static Sound SlideSwoosh()
+    {
+        var s = new Sound(Rate, 0.3);
+        var noise = new Noise(41);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / Rate;
+            s.Samples[i] = noise.Next() * (float)Envelope.Adsr(t, 0.2, 0.04, 0.1, 0.7, 0.09);
+        }
+        // The band sweeps up as the switch slides.
+        var filtered = new Sound(Rate, s.Length / (double)Rate);
+        for (var block = 0; block < s.Length; block += 256)
+        {
+            var t = (double)block / Rate;
+            var bp = Biquad.BandPass(Rate, 600 + 2400 * Envelope.Ramp(t, 0.25), 2.0);
+            for (var i = Math.Max(0, block - 64); i < Math.Min(s.Length, block + 256); i++)
+            {
+                var y = bp.Process(s.Samples[i]);
+                if (i >= block) filtered.Samples[i] = y;
+            }
+        }
+        filtered.Mix(Voices.Tick(Rate, noise, 1200), 0.22, 0.5f);
+        return filtered;
+    }
+
+    private static Sound Sparkle()
+    {
+        var s = new Sound(Rate, 0.9);
+        int[] notes = [84, 88, 91, 96];
+        for (var i = 0; i < notes.Length; i++)
+            s.Mix(Voices.Bell(Rate, Voices.Hz(notes[i]), 0.6, decay: 0.18, ratio: 2.0, index: 0.8), i * 0.06, 0.6f);
+        return s;
+    }
+
+    private static Sound SirenLoop()
+    {
+        // Nee-naw: high and low tones of half a second each, with short glides between, twice.
+        const double high = 950, low = 760, half = 0.5, glide = 0.03;
+        double FrequencyAt(double t)
+        {
+            var within = t % (2 * half);
+            if (within < half) return within < glide ? low + (high - low) * Envelope.Ramp(within, glide) : high;
+            var w = within - half;
+            return w < glide ? high + (low - high) * Envelope.Ramp(w, glide) : low;
+        }
+        return PeriodicTone.Render(Rate, 4 * half, FrequencyAt, PeriodicTone.Soft);
+    }
+
+    private static Sound Horn()
+    {
+        var s = new Sound(Rate, 0.7);
+        foreach (var at in (ReadOnlySpan<double>)[0.0, 0.3])
+        {
+            var honk = new Sound(Rate, 0.28);
+            for (var i = 0; i < honk.Length; i++)
+            {
+                var t = (double)i / Rate;
+                var env = Envelope.Adsr(t, 0.22, 0.012, 0.05, 0.85, 0.05);
+                var tone = PeriodicTone.Buzz(2 * Math.PI * 392 * t) + PeriodicTone.Buzz(2 * Math.PI * 494 * t);
+                honk.Samples[i] = (float)(tone * env);
+            }
+            Biquad.LowPass(Rate, 2800).Apply(honk);
+            s.Mix(honk, at);
+        }
+        return s;
+    }
+
+    private static Sound EngineLoop()
+    {
+        // 70 Hz hum put-putting 14 times a second: both fit a one-second loop exactly.
+        var s = new Sound(Rate, 1.0);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / Rate;
+            var putt = 0.65 + 0.35 * Math.Sin(2 * Math.PI * 14 * t);
+            s.Samples[i] = (float)(PeriodicTone.Buzz(2 * Math.PI * 70 * t) * putt);
+        }
+        var rumble = new Sound(Rate, 1.25);
+        var noise = new Noise(53);
+        var lp = Biquad.LowPass(Rate, 300);
+        for (var i = 0; i < rumble.Length; i++) rumble.Samples[i] = lp.Process(noise.Next());
+        var rumbleLoop = Mastering.CrossfadeLoop(rumble, 0.25);
+        s.Mix(rumbleLoop, 0, 0.6f);
+        Biquad.LowPass(Rate, 1500).ApplyLooped(s);
+        return s;
+    }
+
+    private static Sound EngineStart()
+    {
+        var s = new Sound(Rate, 1.3);
+        var phase = 0.0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / Rate;
+            var f = 45 + 40 * Envelope.Ramp(t, 0.9) + 12 * Math.Sin(2 * Math.PI * 1.5 * t) * Math.Exp(-t);
+            phase += 2 * Math.PI * f / Rate;
+            var putt = 0.6 + 0.4 * Math.Sin(phase / 5);
+            s.Samples[i] = (float)(PeriodicTone.Buzz(phase) * putt * Envelope.Adsr(t, 1.15, 0.05, 0.2, 0.9, 0.15));
+        }
+        Biquad.LowPass(Rate, 1500).Apply(s);
+        return s;
+    }
+
+    private static Sound RadioOn()
+    {
+        var s = new Sound(Rate, 0.5);
+        s.Mix(Voices.Glide(Rate, 400, 1000, 0.2), 0, 0.7f);
+        s.Mix(Voices.Bell(Rate, Voices.Hz(84), 0.3, decay: 0.12, ratio: 2, index: 0.5), 0.2, 0.5f);
+        return s;
+    }
+
+    private static Sound RadioTuning()
+    {
+        var s = new Sound(Rate, 0.7);
+        var noise = new Noise(61);
+        var bp = Biquad.BandPass(Rate, 2200, 0.6);
+        var phase = 0.0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / Rate;
+            phase += 2 * Math.PI * (1800 - 1300 * Envelope.Ramp(t, 0.6)) / Rate;
+            var env = Envelope.Adsr(t, 0.6, 0.03, 0.1, 0.8, 0.1);
+            s.Samples[i] = (float)((bp.Process(noise.Next()) * 0.8 + Math.Sin(phase) * 0.25) * env);
+        }
+        return s;
+    }
+
+    private static Sound MusicBoxWind()
+    {
+        var s = new Sound(Rate, 0.9);
+        var noise = new Noise(71);
+        for (var i = 0; i < 8; i++) s.Mix(Voices.Tick(Rate, noise, 2400 + 60 * (i % 3), 0.04), i * 0.1, i % 2 == 0 ? 1f : 0.7f);
+        return s;
+    }
+
+    private static Sound Chime(int[] notes, double step)
+    {
+        var s = new Sound(Rate, step * notes.Length + 1.2);
+        for (var i = 0; i < notes.Length; i++)
+            s.Mix(Voices.Bell(Rate, Voices.Hz(notes[i]), 1.2, decay: 0.45, ratio: 1.4, index: 1.5), i * step, 0.7f);
+        return s;
+    }
+
+    private static Sound CrossingTicks()
+    {
+        var s = new Sound(Rate, 1.0);
+        var noise = new Noise(83);
+        s.Mix(Voices.Tick(Rate, noise, 1100, 0.06), 0.01);
+        s.Mix(Voices.Tick(Rate, noise, 1100, 0.06), 0.51);
+        return s;
+    }
+
+    private static Sound RobotTalk()
+    {
+        var s = new Sound(Rate, 1.0);
+        int[] notes = [79, 84, 76, 81, 88, 79, 86];
+        var t = 0.0;
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var length = i % 3 == 2 ? 0.14 : 0.08;
+            var f = Voices.Hz(notes[i]);
+            s.Mix(i % 2 == 0 ? Voices.Beep(Rate, f, length, 3) : Voices.Glide(Rate, f, f * 1.2, length, 0.3), t, 0.7f);
+            t += length + 0.035;
+        }
+        return s;
+    }
+
+    private static Sound RobotHappy()
+    {
+        var s = new Sound(Rate, 0.6);
+        int[] notes = [84, 88, 91, 96];
+        for (var i = 0; i < notes.Length; i++) s.Mix(Voices.Beep(Rate, Voices.Hz(notes[i]), 0.09, 3), i * 0.09, 0.7f);
+        s.Mix(Voices.Glide(Rate, Voices.Hz(96), Voices.Hz(100), 0.16, 0.2), 0.36, 0.5f);
+        return s;
+    }
+
+    private static Sound ServoLoop()
+    {
+        // A whirr at 120 Hz wobbling three times a second: whole cycles in one second.
+        var s = PeriodicTone.Render(Rate, 1.0, t => 120 + 25 * Math.Sin(2 * Math.PI * 3 * t), PeriodicTone.Buzz);
+        Biquad.LowPass(Rate, 2200).ApplyLooped(s);
+        return s;
+    }
+
+    private static Sound Squelch()
+    {
+        var s = new Sound(Rate, 0.32);
+        var noise = new Noise(97);
+        var bp = Biquad.BandPass(Rate, 2600, 0.7);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / Rate;
+            s.Samples[i] = bp.Process(noise.Next()) * (float)Envelope.Adsr(t, 0.2, 0.004, 0.05, 0.6, 0.11);
+        }
+        return s;
+    }
+
+    private static Sound RogerBeep()
+    {
+        var s = new Sound(Rate, 0.25);
+        s.Mix(Voices.Beep(Rate, 1400, 0.09, 2), 0, 0.6f);
+        s.Mix(Voices.Beep(Rate, 1050, 0.11, 2), 0.1, 0.6f);
+        return s;
+    }
+
+    private static Sound StaticLoop()
+    {
+        var longer = new Sound(Rate, 2.3);
+        var noise = new Noise(101);
+        var bp = Biquad.BandPass(Rate, 1800, 0.5);
+        for (var i = 0; i < longer.Length; i++)
+        {
+            // A steady hiss with the odd crackle.
+            var crackle = noise.NextUnit() > 0.9993 ? noise.Next() * 4 : 0;
+            longer.Samples[i] = (float)(bp.Process(noise.Next()) * 0.5 + crackle);
+        }
+        Biquad.LowPass(Rate, 5000).Apply(longer);
+        return Mastering.CrossfadeLoop(longer, 0.3);
+    }
+
+    private static Sound WalkieCall()
+    {
+        var s = new Sound(Rate, 0.9);
+        for (var i = 0; i < 3; i++)
+        {
+            s.Mix(Voices.Beep(Rate, 1175, 0.08, 2), i * 0.28, 0.6f);
+            s.Mix(Voices.Beep(Rate, 1568, 0.08, 2), i * 0.28 + 0.1, 0.6f);
+        }
+        return s;
+    }
+}
