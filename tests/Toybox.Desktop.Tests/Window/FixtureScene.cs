@@ -27,7 +27,7 @@ internal sealed class FixtureScene : IDisposable
         Log = new Log();
         Memory = new MemoryLogSink();
         Log.AddSink(Memory);
-        Services = new DesktopServices(Log, dataFolder, AdvertAvailability.Ready, [], useMicrophone: false);
+        Services = new DesktopServices(Log, dataFolder, AdvertAvailability.Ready, [], useMicrophone: false, opener: "true");
         World = new World(new WorldOptions { ThrowOnError = true, Log = Log, Services = Services.Platform });
         App = new DesktopApp(World, Services, ContentFolder.Font(ContentFolder.Find()));
         Build(bloom);
@@ -63,6 +63,15 @@ internal sealed class FixtureScene : IDisposable
     public FramePixels Frames(int count = 1)
     {
         for (var i = 0; i < count; i++) App.Frame(1f / 60f, readDevices: false, capture: i == count - 1);
+        return App.LastCapture!;
+    }
+
+    /// <summary>Draws a frame and, when TOYBOX_TEST_SHOTS names a folder, keeps it there as PNG to look at.</summary>
+    public FramePixels Shot(string name, float delta = 1f / 60f)
+    {
+        if (Environment.GetEnvironmentVariable("TOYBOX_TEST_SHOTS") is { Length: > 0 } folder)
+            App.RequestScreenshot(Path.Combine(folder, name + ".png"));
+        App.Frame(delta, readDevices: false, capture: true);
         return App.LastCapture!;
     }
 

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Toybox.Desktop.Services;
+using Toybox.Engine.Services;
+
+namespace Toybox.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class OverlayTests
+{
+    private static readonly (int, int, int) Panel = (255, 250, 240);
+
+    private readonly WindowFixture window;
+
+    public OverlayTests(WindowFixture window) => this.window = window;
+
+    [WindowFact]
+    public void An_interstitial_covers_the_game_and_its_close_button_comes_after_two_seconds()
+    {
+        var result = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            var ads = scene.Services.Adverts;
+            ads.SetUserConsent(true);
+            ads.Initialise();
+            scene.Shot("ads-before", 1.1f);
+            var closed = new ManualResetEventSlim();
+            ads.ShowInterstitial(closed.Set);
+            var early = scene.Shot("interstitial-early", 1f);
+            var ready = scene.Shot("interstitial-ready", 1.1f);
+            var close = DesktopAdvertPackage.CloseButtonRect(new Vector2(1280, 720));
+            var at = new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.15f);
+            var paused = scene.World.IsAppPaused;
+            scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: true, wentDown: true));
+            scene.Frames(1);
+            scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: false, wentUp: true));
+            scene.Frames(1);
+            return (early, ready, at, paused, closed.Wait(TimeSpan.FromSeconds(5)), scene.World.IsAppPaused, scene.BoxClicks.Clicks);
+        });
+        var (early, ready, at, paused, closed, pausedAfter, boxClicks) = result;
+        Pixels.AssertNear(early, 640, 360, Panel, 3, "advert card");
+        Assert.True(early[(int)at.X, (int)at.Y].B > 200, "the close button showed before two seconds");
+        Pixels.AssertNear(ready, (int)at.X, (int)at.Y, (52, 56, 80), 30, "close button");
+        Assert.True(paused);
+        Assert.True(closed, "closing was not reported");
+        Assert.False(pausedAfter);
+        Assert.Equal(0, boxClicks);
+    }
+
+    [WindowFact]
+    public void The_banner_lamp_rating_popup_and_permission_dialog_are_drawn_over_the_game()
+    {
+        var (banner, lampOff, rating, dialog) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            var s = scene.Services;
+            s.Adverts.Initialise();
+            s.Adverts.ShowBanner();
+            s.Flashlight.TurnOn();
+            var a = scene.Shot("banner-and-lamp", 1.1f);
+            s.Flashlight.TurnOff();
+            var b = scene.Shot("lamp-off");
+            s.Rating.ShowNow(() => { });
+            var c = scene.Shot("rating-popup");
+            s.Rating.Answer(0);
+            s.Permissions.Request(PermissionNames.RecordAudio);
+            var d = scene.Shot("permission-dialog");
+            return (a, b, c, d);
+        });
+        var strip = DesktopAdvertPackage.BannerRect(new Vector2(1280, 720));
+        Pixels.AssertNear(banner, 20, (int)(strip.Y + strip.Height * 0.6f), (255, 236, 180), 3, "banner strip");
+        var lamp = DesktopFlashlight.LampRect(new Vector2(1280, 720));
+        var bulb = ((int)(lamp.X + lamp.Width * 0.5f), (int)(lamp.Y + lamp.Height * 0.42f));
+        Pixels.AssertNear(banner, bulb.Item1, bulb.Item2, (255, 244, 170), 3, "lit lamp");
+        Pixels.AssertNear(lampOff, bulb.Item1, bulb.Item2, (190, 192, 205), 3, "dark lamp");
+        Pixels.AssertNear(rating, 640, 250, Panel, 3, "rating popup");
+        Pixels.AssertNear(dialog, 640, 200, Panel, 3, "permission dialog");
+    }
+
+    [WindowTheory]
+    [InlineData(0.42f, PermissionAnswer.Granted)]
+    [InlineData(0.6f, PermissionAnswer.Denied)]
+    [InlineData(0.78f, PermissionAnswer.DeniedDontAskAgain)]
+    public void The_dialog_buttons_answer(float row, PermissionAnswer expected)
+    {
+        var answer = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            PermissionAnswer? given = null;
+            scene.Services.Permissions.Request(PermissionNames.Camera, a => given = a);
+            scene.Frames(1);
+            // The dialog's card is 620x430, centred; its buttons are rows across it.
+            var at = new Vector2(640, 360 - 215 + 430 * row + 430 * 0.07f);
+            scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: true, wentDown: true));
+            scene.Frames(1);
+            scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: false, wentUp: true));
+            scene.Frames(1);
+            return given;
+        });
+        Assert.Equal(expected, answer);
+    }
+}
