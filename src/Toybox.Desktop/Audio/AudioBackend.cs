@@ -20,6 +20,10 @@ public sealed unsafe class AudioBackend : IDisposable
     private readonly Dictionary<AudioSource, AudioVoice> bySource = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> unplayable = new(ReferenceEqualityComparer.Instance);
+    // Clip sounds no source has used for this many frames are freed (recordings pile up otherwise).
+    private const long KeepUnused = 3600;
+
+    private readonly List<AudioClip> unusedClips = new();
     private long frame;
     private float masterVolume = -1f;
 
@@ -80,6 +84,27 @@ public sealed unsafe class AudioBackend : IDisposable
             bySource.Remove(voice.Source);
             voices.RemoveAt(i);
         }
+        if (frame % KeepUnused == 0) SweepClips();
+    }
+
+    /// <summary>Clips with a loaded device sound (for tests).</summary>
+    public int LoadedClipCount => clips.Count;
+
+    private void SweepClips()
+    {
+        unusedClips.Clear();
+        foreach (var clip in clips.Keys)
+        {
+            var used = false;
+            for (var i = 0; i < voices.Count && !used; i++) used = ReferenceEquals(voices[i].Clip, clip);
+            if (!used) unusedClips.Add(clip);
+        }
+        foreach (var clip in unusedClips)
+        {
+            clips.Remove(clip, out var sound);
+            Raylib.UnloadSound(sound);
+        }
+        unusedClips.Clear();
     }
 
     public void Dispose()

@@ -11,20 +11,20 @@ public static class CommandLine
     {
         var game = new Option<string?>("--game") { Description = "The toy game to run: squeezer or radio." };
         game.AcceptOnlyFromAmong("squeezer", "radio");
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for stored settings, permissions, recordings and the log (default: $XDG_DATA_HOME/toybox or ~/.local/share/toybox)." };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for stored settings, permissions, recordings and the log (default: $XDG_DATA_HOME/toybox or ~/.local/share/toybox)." };
         var reset = new Option<bool>("--reset") { Description = "Empty the data folder before starting." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --script)." };
-        var script = new Option<string?>("--script") { Description = "Play the script in FILE against the running game." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame drawn as PNG to FILE." };
-        var frames = new Option<int?>("--frames") { Description = "Draw N frames, then quit." };
+        var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Play the script in FILE against the running game." };
+        var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Write the last frame drawn as PNG to FILE." };
+        var frames = new Option<int?>("--frames") { HelpName = "N", Description = "Draw N frames, then quit." };
         frames.Validators.Add(r =>
         {
             // A value that is no number is reported by the parser itself; only judge numbers here.
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--frames must be at least 1");
         });
-        var ads = new Option<string>("--ads") { Description = "Advert availability: ready, slow or none.", DefaultValueFactory = _ => "ready" };
+        var ads = new Option<string>("--ads") { HelpName = "MODE", Description = "Advert availability: ready, slow or none.", DefaultValueFactory = _ => "ready" };
         ads.AcceptOnlyFromAmong("ready", "slow", "none");
-        var grant = new Option<string?>("--grant") { Description = "Permissions held from the start, comma-separated: camera, microphone." };
+        var grant = new Option<string?>("--grant") { HelpName = "LIST", Description = "Permissions held from the start, comma-separated: camera, microphone." };
 
         var root = new RootCommand("Toybox: a toy simulator for children.");
         foreach (var o in new Option[] { game, dataDir, reset, headless, script, screenshot, frames, ads, grant }) root.Options.Add(o);

@@ -16,29 +16,39 @@ internal sealed unsafe class MeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Log? log;
+    private readonly List<EngineMesh> unused = new();
 
     public MeshCache(Log? log = null) => this.log = log;
 
     public int Count => meshes.Count;
 
     /// <summary>The uploaded form of <paramref name="mesh"/>, current with its vertices; null for an empty mesh.</summary>
-    public GpuMesh? Get(EngineMesh mesh)
+    public GpuMesh? Get(EngineMesh mesh, long frame)
     {
         if (meshes.TryGetValue(mesh, out var gpu))
         {
+            gpu.LastUsed = frame;
             if (mesh.Kind == MeshKind.Custom && gpu.Version != mesh.Version) Refresh(mesh, gpu);
             return gpu.VertexCount > 0 ? gpu : null;
         }
         gpu = mesh.Kind == MeshKind.Custom ? UploadCustom(mesh, new GpuMesh()) : Generate(mesh);
+        gpu.LastUsed = frame;
         meshes.Add(mesh, gpu);
         return gpu.VertexCount > 0 ? gpu : null;
     }
 
-    /// <summary>Frees meshes whose engine mesh is no longer drawn by anything.</summary>
-    public void Forget(EngineMesh mesh)
+    /// <summary>Frees the meshes not drawn since <paramref name="before"/> (meshes of objects that are gone).</summary>
+    public void Sweep(long before)
     {
-        if (!meshes.Remove(mesh, out var gpu)) return;
-        if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
+        unused.Clear();
+        foreach (var (mesh, gpu) in meshes)
+            if (gpu.LastUsed < before) unused.Add(mesh);
+        foreach (var mesh in unused)
+        {
+            meshes.Remove(mesh, out var gpu);
+            if (gpu!.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
+        }
+        unused.Clear();
     }
 
     public void Dispose()

@@ -30,7 +30,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<LineRenderer> lines = new();
     private readonly List<Camera> cameras = new();
+    // Resources not drawn for this many frames are freed (a minute at 60 frames a second).
+    private const long KeepUnused = 3600;
+
     private RenderTexture2D sceneTarget;
+    private long frame;
 
     /// <param name="fontPath">The UI font (a TTF); raylib's own font is used when it is missing.</param>
     public SceneRenderer(string? fontPath, Log? log = null)
@@ -62,6 +66,13 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void RenderScene(World world)
     {
+        frame++;
+        textures.Frame = frame;
+        if (frame % KeepUnused == 0)
+        {
+            meshes.Sweep(frame - KeepUnused);
+            textures.Sweep(frame - KeepUnused);
+        }
         var width = Math.Max(Raylib.GetRenderWidth(), 1);
         var height = Math.Max(Raylib.GetRenderHeight(), 1);
         EnsureTarget(width, height);
@@ -152,7 +163,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, Material? material)
     {
-        var gpu = meshes.Get(r.Mesh!);
+        var gpu = meshes.Get(r.Mesh!, frame);
         if (gpu is null) return;
         var color = material?.Color ?? Engine.Color.White;
         var texture = textures.Get(material?.MainPicture);

@@ -13,6 +13,7 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Picture, Entry> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Log? log;
+    private readonly List<Picture> unused = new();
     private Texture2D white;
 
     public TextureCache(Log? log = null) => this.log = log;
@@ -34,6 +35,23 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => textures.Count;
 
+    /// <summary>Frame number stamped on the textures handed out, for <see cref="Sweep"/>.</summary>
+    public long Frame { get; set; }
+
+    /// <summary>Frees the textures not drawn since <paramref name="before"/>.</summary>
+    public void Sweep(long before)
+    {
+        unused.Clear();
+        foreach (var (picture, entry) in textures)
+            if (entry.LastUsed < before) unused.Add(picture);
+        foreach (var picture in unused)
+        {
+            textures.Remove(picture, out var entry);
+            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        }
+        unused.Clear();
+    }
+
     public Texture2D Get(Picture? picture)
     {
         if (picture is null) return White;
@@ -42,12 +60,13 @@ internal sealed unsafe class TextureCache : IDisposable
             if (entry.Texture.Id != 0 && picture.Pixels is { } pixels && entry.Version != picture.Version)
             {
                 fixed (byte* p = pixels) Raylib.UpdateTexture(entry.Texture, p);
-                textures[picture] = entry with { Version = picture.Version };
+                entry = entry with { Version = picture.Version };
             }
+            if (entry.LastUsed != Frame) textures[picture] = entry with { LastUsed = Frame };
             return entry.Texture.Id != 0 ? entry.Texture : White;
         }
         var texture = Load(picture);
-        textures.Add(picture, new Entry(texture, picture.Version));
+        textures.Add(picture, new Entry(texture, picture.Version, Frame));
         return texture.Id != 0 ? texture : White;
     }
 
@@ -85,5 +104,5 @@ internal sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    private readonly record struct Entry(Texture2D Texture, int Version);
+    private readonly record struct Entry(Texture2D Texture, int Version, long LastUsed);
 }
