@@ -34,7 +34,16 @@ public sealed class IEnablableAllChildren : Component, IEnablable
     protected override void OnCreate()
     {
         enablables.Clear();
-        SceneObject.GetComponentsInChildren(enablables, includeInactive: false);
+        Collect(SceneObject);
         enablables.Remove(this);
+    }
+
+    // Walks by the objects' own active flags: while a copied tree is being activated, the
+    // children are not yet marked active in the hierarchy when this object's hook runs.
+    private void Collect(SceneObject o)
+    {
+        o.GetComponents(enablables);
+        foreach (var child in o.Children)
+            if (child.ActiveSelf && child.IsAlive) Collect(child);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Main.Scripts.ISwitch;
 using Toybox.Engine;
 using Toybox.Engine.Audio;
 using Toybox.Engine.Hosting;
@@ -77,57 +76,4 @@ public sealed class ToyScene
     }
 
     public void Step(int frames = 1) => Driver.Step(frames);
-}
-
-/// <summary>An <see cref="ISwitch"/> that writes each call to the scene's log, and what the hook says.</summary>
-public sealed class RecordingSwitch : Component, ISwitch
-{
-    public string Label { get; set; } = "";
-
-    public List<string> Log { get; set; } = new();
-
-    /// <summary>Text added to each entry, read at the moment of the call (e.g. a control's state).</summary>
-    public Func<string>? Note { get; set; }
-
-    public Action? OnCall { get; set; }
-
-    public void ToOn() => Write("ToOn");
-
-    public void ToOff() => Write("ToOff");
-
-    public void ToValue(bool value) => Write($"ToValue({value})");
-
-    private void Write(string call)
-    {
-        Log.Add(Note is null ? $"{Label}.{call}" : $"{Label}.{call} {Note()}");
-        OnCall?.Invoke();
-    }
-}
-
-/// <summary>A target for authored calls: each public method writes its name to the log.</summary>
-public sealed class CallTarget : Component
-{
-    public List<string> Log { get; set; } = new();
-
-    public void Record(string text) => Log.Add(text);
-}
-
-public static class Authored
-{
-    /// <summary>Sets an authored field the way content does; fails when the type has no such authored field.</summary>
-    public static T Set<T>(this T target, string field, object? value) where T : class
-    {
-        var f = AuthoredFields.For(target.GetType()).FirstOrDefault(x => x.Name == field)
-            ?? throw new ArgumentException($"{target.GetType().Name} has no authored field '{field}'");
-        f.SetValue(target, value);
-        return target;
-    }
-
-    public static object? Get(this object target, string field)
-    {
-        for (var t = target.GetType(); t != null; t = t.BaseType)
-            if (t.GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly) is { } f)
-                return f.GetValue(target);
-        throw new ArgumentException($"{target.GetType().Name} has no field '{field}'");
-    }
 }
