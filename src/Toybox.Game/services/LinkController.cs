@@ -1,22 +1,21 @@
 using Toybox.Engine;
-using Toybox.Engine.Services;
 
 /// <summary>Opens the store page and the privacy page of the home screen's buttons.</summary>
 public sealed class LinkController
 {
     private readonly Settings settings;
-    private readonly IUrlOpener opener;
+    private readonly World world;
 
-    public LinkController(Settings settings, IUrlOpener opener)
+    public LinkController(Settings settings, World world)
     {
         this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        this.opener = opener ?? throw new ArgumentNullException(nameof(opener));
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
     }
 
     /// <summary>Opens the Android store link on every platform; the iOS link is kept for builds that need it.</summary>
-    public void OpenMoreAppLink() => opener.Open(settings.AndroidLink);
+    public void OpenMoreAppLink() => LinkPolicy.Open(world, settings.AndroidLink);
 
-    public void OpenPrivacy() => opener.Open(settings.PrivacyLink);
+    public void OpenPrivacy() => LinkPolicy.Open(world, settings.PrivacyLink);
 
     /// <summary>The links, embedded in the root settings. The defaults are placeholders every build replaces.</summary>
     [Serializable]

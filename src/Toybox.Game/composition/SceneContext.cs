@@ -1,0 +1,46 @@
+using _Main.Scripts;
+using _Main.Scripts.Settings;
+using Toybox.Engine;
+using Toybox.Engine.Content;
+using Toybox.Engine.Injection;
+
+/// <summary>
+/// The main scene's composition context: when created it makes the scene's container, runs the
+/// game installer and completes it, and keeps the container for the scene's lifetime. Settings
+/// that cannot make a whole game are reported in one error line and nothing is installed.
+/// </summary>
+public sealed class SceneContext : Component
+{
+    [Authored] private GameInstaller? installer;
+
+    /// <summary>The scene's container; null when nothing was installed.</summary>
+    public DiContainer? Container { get; private set; }
+
+    public GameInstaller? Installer => installer;
+
+    protected override void OnCreate()
+    {
+        SharedStores.Settings = World.Settings;
+        SharedStores.Log = World.Log;
+
+        var problem = installer is null ? "the game installer is not set or did not load" : installer.FindProblem();
+        if (problem != null)
+        {
+            World.Log.Error($"SceneContext: nothing is installed: {problem}{FirstContentError()}");
+            return;
+        }
+        var container = new DiContainer(World);
+        container.Install(installer!);
+        container.Complete();
+        Container = container;
+    }
+
+    // An empty reference is usually a file that failed to load: the first such error names the cause.
+    private static string FirstContentError()
+    {
+        var errors = ResourceStore.Shared?.Errors;
+        if (errors is null || errors.Count == 0) return "";
+        var first = errors.FirstOrDefault(e => !e.IsMissingResource) ?? errors[0];
+        return $" (first content error: {first})";
+    }
+}

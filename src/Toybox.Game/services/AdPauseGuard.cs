@@ -1,0 +1,43 @@
+using Toybox.Engine;
+
+/// <summary>
+/// Freezes the game while the app is paused (an interstitial covers it on a phone): time scale and
+/// master volume go to 0, and back to exactly 1 on resume.
+/// </summary>
+public sealed class AdPauseGuard : Component
+{
+    private static bool _isPaused;
+    private static World? world;
+
+    [Authored] private bool usePauseOverride = true;
+
+    /// <summary>Whether the guard has paused the game.</summary>
+    public static bool IsPaused => _isPaused;
+
+    /// <summary>Pauses (true) or resumes (false) the world of the live guard; does nothing without one.</summary>
+    public static void PauseOverride(bool pause)
+    {
+        var w = world;
+        if (w is null) return;
+        w.Log.Info(pause ? "Pause game while ad is shown." : "Resume game after ad is closed.");
+        w.Audio.MasterVolume = pause ? 0f : 1f;
+        w.Clock.TimeScale = pause ? 0f : 1f;
+        _isPaused = pause;
+    }
+
+    protected override void OnCreate()
+    {
+        // The flag belongs to one run of the game; a new world starts unpaused.
+        if (!ReferenceEquals(world, World)) _isPaused = false;
+        world = World;
+    }
+
+    protected override void OnAppPause(bool isPaused)
+    {
+        if (!usePauseOverride) return;
+        if (isPaused == _isPaused) return;
+        World.Log.Info(isPaused ? "App was paused." : "App was resumed.");
+        world = World;
+        PauseOverride(isPaused);
+    }
+}

@@ -1,0 +1,100 @@
+using _Main.Scripts.Settings;
+using _Main.Scripts.UI;
+using Toybox.Engine.Storage;
+
+namespace _Main.Scripts;
+
+/// <summary>
+/// Asks once whether adverts may be personalised and keeps the answer under "GDPR" (1 yes, 0 no).
+/// Later starts use the stored answer without asking.
+/// </summary>
+public class GdprController
+{
+    private const string saveName = "GDPR";
+
+    private readonly GdprView.Factory? gdprViewFactory;
+    private readonly AppTrackingTransparencyView.Factory? appTrackingTransparencyViewFactory;
+    private GdprView? gdprView;
+    private AppTrackingTransparencyView? appTrackingTransparencyView;
+
+    public GdprController(GdprView.Factory? gdprViewFactory, AppTrackingTransparencyView.Factory? appTrackingTransparencyViewFactory)
+    {
+        this.gdprViewFactory = gdprViewFactory;
+        this.appTrackingTransparencyViewFactory = appTrackingTransparencyViewFactory;
+        // A value of another kind under the key reads as no answer (the store warns once).
+        var settings = Store;
+        if (settings.TryGetKind(saveName, out var kind) && kind == StoredKind.Int)
+        {
+            IsSelected = true;
+            IsPersonalized = settings.GetInt(saveName) == 1;
+        }
+        else
+        {
+            if (settings.HasKey(saveName)) settings.GetInt(saveName);
+            IsSelected = false;
+            IsPersonalized = false;
+        }
+    }
+
+    /// <summary>An answer is stored.</summary>
+    public bool IsSelected { get; private set; }
+
+    /// <summary>The stored answer as read at construction.</summary>
+    public bool IsPersonalized { get; private set; }
+
+    /// <summary>The consent screen while it is shown.</summary>
+    internal GdprView? OpenView => gdprView;
+
+    /// <summary>Forgets the answer, so the next start asks again.</summary>
+    public static void Clear() => Store.DeleteKey(saveName);
+
+    public void AskPersonal(Action<bool>? onComplete)
+    {
+        if (gdprView != null && appTrackingTransparencyView != null)
+        {
+            SharedStores.Log?.Error("Ask GDPR called twice. Return random");
+            gdprView.onSelected += onComplete;
+            return;
+        }
+        ShowDefault(onComplete);
+    }
+
+    private static IStoredSettings Store =>
+        SharedStores.Settings ?? throw new InvalidOperationException("the consent answer cannot be read: no stored settings are set up");
+
+    private void ShowDefault(Action<bool>? onComplete)
+    {
+        if (gdprViewFactory == null)
+        {
+            SetPersonalized(false);
+            onComplete?.Invoke(false);
+            return;
+        }
+        var view = gdprViewFactory.Create();
+        gdprView = view;
+        void OnAnswer(bool value)
+        {
+            // One answer per screen: a second tap while it shrinks away must not answer again.
+            view.onSelected -= OnAnswer;
+            view.Destroy();
+            if (ReferenceEquals(gdprView, view)) gdprView = null;
+            SetPersonalized(value);
+            onComplete?.Invoke(value);
+        }
+        view.onSelected += OnAnswer;
+    }
+
+    private void SetPersonalized(bool value)
+    {
+        Store.SetInt(saveName, value ? 1 : 0);
+        IsSelected = true;
+    }
+
+    // Not asked by any flow yet: without a tracking screen the answer is taken as no.
+    private void ShowIOS14(Action<bool>? onComplete)
+    {
+        if (appTrackingTransparencyViewFactory != null) return;
+        SetPersonalized(false);
+        onComplete?.Invoke(false);
+    }
+}
