@@ -3,17 +3,18 @@ using Toybox.DesktopBench;
 // Frame times of the desktop app against a bare raylib loop drawing the same picture.
 // Run each mode in its own process (raylib has one window per process), under xvfb-run -a:
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- toybox
-//   dotnet run -c Release --project bench/Toybox.DesktopBench -- bare
+//   dotnet run -c Release --project bench/Toybox.DesktopBench -- bare [frames [warm-up frames]]
 var start = Environment.TickCount64 - (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 var mode = args.Length > 0 ? args[0] : "toybox";
 var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+var warmup = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60;
 switch (mode)
 {
     case "toybox":
-        ToyboxLoop.Run(60, frames, start);
+        ToyboxLoop.Run(warmup, frames, start);
         break;
     case "bare":
-        BareLoop.Run(60, frames, start);
+        BareLoop.Run(warmup, frames, start);
         break;
     default:
         Console.Error.WriteLine("modes: toybox | bare [frames]");
