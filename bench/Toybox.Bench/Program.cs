@@ -8,6 +8,7 @@ if (args.Length > 0 && args[0] == "quick")
 {
     Report("1,000 components with routines and tweens", BenchScenes.Busy1000(), 20_000);
     Report("200 objects", BenchScenes.Objects200(), 100_000);
+    Report("toy with 50 controls and 20 running loops", ToyControlBenchmarks.Toy(), 20_000);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
