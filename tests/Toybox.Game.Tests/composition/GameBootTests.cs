@@ -1,0 +1,67 @@
+using _Main.Scripts.Settings;
+using Toybox.Engine.Content;
+using Toybox.Engine.Hosting;
+
+namespace Toybox.Game.Tests.Composition;
+
+public class GameBootTests
+{
+    [Fact]
+    public void Boot_lists_the_start_scene_and_the_radio_main_scene_and_loads_the_start_scene()
+    {
+        using var content = new RadioContent();
+        var game = content.Boot();
+
+        var scenes = game.World.Scenes.BuildList;
+        Assert.Equal("Start", scenes.Get(GameBoot.StartSceneIndex)?.Name);
+        Assert.Equal("RadioMain", scenes.Get(GameBoot.MainSceneIndex)?.Name);
+        Assert.Equal("Start", game.World.Scene.Name);
+        Assert.NotNull(game.World.FindByPath("SceneLoader"));
+        Assert.Same(game.Content, ResourceStore.Shared);
+        Assert.Same(game.World.Settings, SharedStores.Settings);
+    }
+
+    [Fact]
+    public void The_squeeze_toy_game_refuses_to_start_with_a_clear_message()
+    {
+        using var content = new RadioContent();
+        var e = Assert.Throws<NotSupportedException>(() => new GameHost(GameVariant.Squeezer, content.Root));
+        Assert.Equal("the squeeze-toy game is not built yet", e.Message);
+    }
+
+    [Fact]
+    public void The_start_scene_hands_over_to_the_composed_main_scene()
+    {
+        using var content = new RadioContent();
+        var game = content.Boot();
+
+        game.Driver.StepSeconds(2.5f);
+
+        Assert.Equal("RadioMain", game.World.Scene.Name);
+        Assert.NotNull(game.World.FindFirst<SceneContext>()?.Container);
+    }
+
+    [Fact]
+    public void The_state_carries_what_others_add_to_it()
+    {
+        using var content = new RadioContent();
+        var game = content.Boot();
+        game.StateExtras.Add(state => state["selectedToy"] = "Bell");
+
+        var state = game.CaptureState();
+
+        Assert.Equal("Bell", state["selectedToy"]);
+        Assert.True(GameState.TryGet(state, "frame", out _));
+    }
+
+    [Fact]
+    public void The_content_folder_is_found_beside_the_solution_and_its_absence_is_named()
+    {
+        var found = GameHost.FindContentFolder();
+        Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(found)!, "Toybox.sln")));
+
+        var nowhere = Directory.CreateTempSubdirectory("toybox-nosln-").FullName;
+        var e = Assert.Throws<DirectoryNotFoundException>(() => GameHost.FindContentFolder(nowhere));
+        Assert.Contains(nowhere, e.Message);
+    }
+}
