@@ -2,27 +2,49 @@ using Toybox.Desktop.Cli;
 using Toybox.Desktop.Services;
 using Toybox.Engine;
 using Toybox.Engine.Content;
+using Toybox.Engine.Hosting;
+using Toybox.Engine.Hosting.Scripts;
 using Toybox.Engine.Logging;
+using Toybox.Engine.Services;
+using Toybox.Engine.Services.Fakes;
 using Toybox.Engine.Storage;
+using Toybox.Game;
 
 namespace Toybox.Desktop;
 
-/// <summary>A run of the executable with a window, from the command line's options to a clean exit.</summary>
+/// <summary>A run of the executable, with a window or headless, from the command line's options to a clean exit.</summary>
 public static class DesktopRun
 {
     public const string SettingsFile = "settings.json";
     public const string LogFile = "toybox.log";
 
+    /// <summary>Seconds per frame while a script plays, so scripted timelines are exact.</summary>
+    public const float ScriptFrameDelta = 1f / 60f;
+
     public static int Run(RunOptions options)
     {
+        string? scriptText = null;
         if (options.Script is not null)
         {
-            Console.Error.WriteLine("script runner not built yet");
-            return 2;
+            try
+            {
+                scriptText = File.ReadAllText(options.Script);
+                ScriptParser.Parse(scriptText);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"script {options.Script}: {e.Message}");
+                return 2;
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"script {options.Script} does not parse: {e.Message}");
+                return ScriptRunner.ParseFailed;
+            }
         }
-        if (options.Headless)
+        if (options.Headless && scriptText is null && options.Frames is null)
         {
-            Console.Error.WriteLine("headless mode is not built yet");
+            Console.Error.WriteLine("--headless needs --script FILE or --frames N");
             return 2;
         }
         try
@@ -36,23 +58,83 @@ public static class DesktopRun
             return 2;
         }
 
+        var variant = options.Game switch
+        {
+            "squeezer" => GameVariant.Squeezer,
+            _ => GameVariant.Radio,
+        };
+        var contentPath = ContentFolder.Find();
+        if (contentPath is null)
+        {
+            Console.Error.WriteLine("no content folder was found beside the program or above it");
+            return 2;
+        }
+        return options.Headless
+            ? RunHeadless(options, variant, contentPath, scriptText)
+            : RunWindow(options, variant, contentPath, scriptText);
+    }
+
+    private static int RunHeadless(RunOptions options, GameVariant variant, string contentPath, string? scriptText)
+    {
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var file = new FileLogSink(Path.Combine(options.DataFolder, LogFile));
         log.AddSink(file);
-        log.AddSink(new MemoryLogSink());
 
-        var contentPath = ContentFolder.Find();
-        ResourceStore? content = null;
-        if (contentPath is null) log.Warning("no content folder found; the window shows an empty start scene");
-        else
+        var fakes = PlatformServices.CreateFakes(options.DataFolder);
+        var permissions = (FakePermissionService)fakes.Permissions;
+        foreach (var p in options.Grant) permissions.SetHeld(p, true);
+        var scriptServices = new FakeScriptServices(fakes);
+        scriptServices.SetAdvertAvailability(options.Ads switch
         {
-            content = new ResourceStore(contentPath, log);
-            ResourceStore.Shared = content;
+            AdvertAvailability.Slow => "slow",
+            AdvertAvailability.None => "none",
+            _ => "ready",
+        });
+        var settings = new FileStoredSettings(Path.Combine(options.DataFolder, SettingsFile), log);
+        GameHost game;
+        try
+        {
+            game = new GameHost(variant, contentPath, new HeadlessHostOptions
+            {
+                Settings = settings,
+                Services = fakes,
+                Strict = false,
+                WallClockStartUtc = DateTime.UtcNow,
+            });
         }
-        if (options.Game is not null) log.Info($"the {options.Game} game is not part of this build yet; showing the start scene");
+        catch (NotSupportedException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        game.Host.Log.AddSink(new ConsoleLogSink());
+        game.Host.Log.AddSink(file);
 
-        var services = new DesktopServices(log, options.DataFolder, options.Ads, options.Grant);
+        var code = 0;
+        if (scriptText is not null)
+        {
+            var runner = new ScriptRunner(game.Driver, game.CaptureState, scriptServices, Console.Out);
+            code = runner.Run(scriptText, Console.Error);
+        }
+        if (options.Frames is { } frames) game.Driver.Step(frames);
+        game.World.Settings.Flush();
+        return code;
+    }
+
+    private static int RunWindow(RunOptions options, GameVariant variant, string contentPath, string? scriptText)
+    {
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        using var file = new FileLogSink(Path.Combine(options.DataFolder, LogFile));
+        log.AddSink(file);
+        var recent = new MemoryLogSink();
+        log.AddSink(recent);
+
+        var content = new ResourceStore(contentPath, log);
+        ResourceStore.Shared = content;
+
+        using var services = new DesktopServices(log, options.DataFolder, options.Ads, options.Grant);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -71,14 +153,34 @@ public static class DesktopRun
         try
         {
             using var app = new DesktopApp(world, services, ContentFolder.Font(contentPath));
-            StartScene.Build(world, content);
+            try
+            {
+                GameBoot.Start(world, content, variant);
+            }
+            catch (NotSupportedException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+            var code = 0;
+            if (scriptText is not null)
+            {
+                var driver = new TestDriver(world, ScriptFrameDelta, () => app.Frame(ScriptFrameDelta, readDevices: false));
+                var runner = new ScriptRunner(driver, () => GameState.Capture(world, recent), new DesktopScriptServices(services), Console.Out);
+                code = runner.Run(scriptText, Console.Error);
+                if (options.Frames is null && options.Screenshot is null)
+                {
+                    app.Shutdown();
+                    return code;
+                }
+            }
             var frames = options.Frames ?? (options.Screenshot is not null ? 1 : (int?)null);
             app.Run(frames, options.Screenshot);
+            return code;
         }
         finally
         {
             DesktopWindow.Close();
         }
-        return 0;
     }
 }

@@ -61,12 +61,28 @@ public sealed class CommandLineTests
         Assert.NotEqual(0, exit);
     }
 
-    [Fact]
-    public void A_script_is_turned_down_for_now_with_exit_code_2()
+    [Theory]
+    [InlineData("step 2\nclik \"Play\"", 2, "line 2: unknown command 'clik'")]
+    [InlineData("step 3\nexpect frame = 99", 1, "line 2: expect frame = 99: expected frame = 99, found 3")]
+    [InlineData("step 3\nexpect frame = 3\nexpect settings absent", 1, "line 3")]
+    [InlineData("step 3\nexpect frame = 3", 0, "")]
+    public void Headless_scripts_exit_with_what_they_found(string script, int expected, string message)
     {
-        var (exit, _, err) = ToyboxProcess.Run("--script", "play.txt", "--headless");
+        using var data = new TempFolder();
+        var file = data.File("play.toybox");
+        File.WriteAllText(file, script);
+        var (exit, _, err) = ToyboxProcess.Run("--headless", "--script", file, "--data-dir", data.File("data"));
+        Assert.True(expected == exit, $"exit {exit}, stderr: {err}");
+        Assert.Contains(message, err);
+    }
+
+    [Fact]
+    public void A_missing_script_file_is_named()
+    {
+        using var data = new TempFolder();
+        var (exit, _, err) = ToyboxProcess.Run("--headless", "--script", data.File("nope.toybox"), "--data-dir", data.File("data"));
         Assert.Equal(2, exit);
-        Assert.Contains("script runner not built yet", err);
+        Assert.Contains("nope.toybox", err);
     }
 
     [Fact]
