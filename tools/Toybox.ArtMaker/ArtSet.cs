@@ -15,7 +15,7 @@ internal static class ArtSet
             (Ui + "TitleCloud.png", 900, 320, SceneArt.TitleCloud),
             (Ui + "LoadingDots.png", 300, 100, SceneArt.LoadingDots),
             (Ui + "PlayButton.png", 640, 220, c => ButtonArt.Button(c, Colors.Green)),
-            (Ui + "ItemCard.png", 340, 380, c => ButtonArt.Card(c, Colors.Yellow, 44f, 10f)),
+            (Ui + "ItemCard.png", 320, 340, c => ButtonArt.Card(c, Colors.Yellow, 44f, 10f)),
             (Ui + "DialogCard.png", 1400, 860, c => ButtonArt.Card(c, Colors.Purple.Lighter(0.3f), 80f, 14f)),
             (Ui + "LoadingCard.png", 760, 340, c => ButtonArt.Card(c, Colors.Blue.Lighter(0.3f), 70f, 12f)),
             (Ui + "GlyphArrow.png", 128, 128, GlyphArt.Arrow),

@@ -21,6 +21,7 @@ public sealed class GameHost
         // The host is the process's game: records without a world load through its store.
         ResourceStore.Shared = Content;
         GameBoot.Start(Host.World, Content, variant);
+        StateExtras.Add(new _Main.Scripts.UI.RadioStateReport(World).Write);
     }
 
     public HeadlessHost Host { get; }

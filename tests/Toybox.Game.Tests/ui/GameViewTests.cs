@@ -1,0 +1,28 @@
+using _Main.Scripts.UI;
+using Toybox.Engine.Hosting;
+
+namespace Toybox.Game.Tests.UI;
+
+public class GameViewTests
+{
+    [Fact]
+    public void The_gallery_and_back_buttons_raise_their_own_events()
+    {
+        var host = new HeadlessHost();
+        var o = host.World.CreateObject("GameView");
+        o.SetActive(false);
+        var gallery = ScreenKit.Button(host.World, o, "Gallery");
+        var back = ScreenKit.Button(host.World, o, "Back");
+        var view = o.AddComponent<GameView>().Set("galleryBtn", gallery).Set("backBtn", back);
+        o.SetActive(true); // wired when created, the first time it is active
+        var events = new List<string>();
+
+        gallery.OnClick.Invoke(); // nobody listens yet
+        view.onGalleryBtnClick += () => events.Add("gallery");
+        view.onBackBtnClick += () => events.Add("back");
+        back.OnClick.Invoke();
+        gallery.OnClick.Invoke();
+
+        Assert.Equal(["back", "gallery"], events);
+    }
+}
