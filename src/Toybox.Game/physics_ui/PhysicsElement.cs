@@ -19,6 +19,12 @@ public abstract class PhysicsElement : Component, IEnablable
     [Authored] private EditorEvent onDisable = new();
     private readonly List<ISwitch> switches = new();
 
+    // The state flips only after the switches and the event have run, so a chain of switches
+    // that leads back to this control would find it unchanged and start the same turn again,
+    // without end. While a turn is running, the same turn asked again is ignored.
+    private bool turningOn;
+    private bool turningOff;
+
     /// <summary>On or off; flips only after the switches and the event have run.</summary>
     public bool IsEnabled { get; private set; }
 
@@ -32,17 +38,33 @@ public abstract class PhysicsElement : Component, IEnablable
 
     public void Enable()
     {
-        if (IsEnabled) return;
-        SwitchList.ToOn(switches);
-        onEnable.Invoke();
+        if (IsEnabled || turningOn) return;
+        turningOn = true;
+        try
+        {
+            SwitchList.ToOn(switches);
+            onEnable.Invoke();
+        }
+        finally
+        {
+            turningOn = false;
+        }
         IsEnabled = true;
     }
 
     public void Disable()
     {
-        if (!IsEnabled) return;
-        SwitchList.ToOff(switches);
-        onDisable.Invoke();
+        if (!IsEnabled || turningOff) return;
+        turningOff = true;
+        try
+        {
+            SwitchList.ToOff(switches);
+            onDisable.Invoke();
+        }
+        finally
+        {
+            turningOff = false;
+        }
         IsEnabled = false;
     }
 

@@ -19,6 +19,11 @@ public sealed class Loop : Component, IEnablable
     [Authored] private new EditorEvent OnDisable = new();
 
     private RoutineHandle? loopRoutine;
+
+    // The handle is cleared only after the off step, so a switch or listener that stops this
+    // loop again from inside that step would repeat it without end: the cycle being stopped
+    // is remembered, and stopping it again meanwhile is ignored.
+    private RoutineHandle? stoppingRoutine;
     private readonly List<ISwitch> switches = new();
 
     // Waits are kept so a running cycle allocates nothing.
@@ -56,6 +61,8 @@ public sealed class Loop : Component, IEnablable
     private void StartLoop()
     {
         StopLoop();
+        // Started again by a listener of that off step: one cycle is enough.
+        if (loopRoutine is { } current && current != stoppingRoutine) return;
         // A routine runs only on an active object; an inactive loop stays idle.
         if (!SceneObject.ActiveInHierarchy || !IsAlive) return;
         delayWait ??= new WaitSeconds(delay);
@@ -66,11 +73,21 @@ public sealed class Loop : Component, IEnablable
 
     private void StopLoop()
     {
-        if (loopRoutine is not { } routine) return;
-        SwitchList.ToOff(switches);
-        OnDisable.Invoke();
+        if (loopRoutine is not { } routine || stoppingRoutine == routine) return;
+        var outer = stoppingRoutine;
+        stoppingRoutine = routine;
+        try
+        {
+            SwitchList.ToOff(switches);
+            OnDisable.Invoke();
+        }
+        finally
+        {
+            stoppingRoutine = outer;
+        }
         StopRoutine(routine);
-        loopRoutine = null;
+        // A listener may have started the loop again meanwhile: that cycle keeps running.
+        if (loopRoutine == routine) loopRoutine = null;
     }
 
     private IEnumerator Cycle()

@@ -1,6 +1,8 @@
 using System.Numerics;
+using _Main.Scripts.ISwitch;
 using _Main.Scripts.PhisycsUI;
 using Toybox.Engine;
+using Toybox.Engine.Events;
 using Toybox.Game.Tests.Switches;
 
 namespace Toybox.Game.Tests.PhysicsUi;
@@ -131,5 +133,76 @@ public class PhysicsElementTests
         Assert.False(element.IsEnabled);
         Assert.True(element.IsInteractable);
         Assert.Empty(scene.Log);
+    }
+
+    [Fact]
+    public void Two_controls_that_drive_each_other_turn_once_each_instead_of_without_end()
+    {
+        var scene = new ToyScene();
+        PhysicsToggle a = null!, b = null!;
+        MultiplePhysicsElementsSwitch toB = null!, toA = null!;
+        scene.Part("A", Vector3.Zero, o =>
+        {
+            a = o.AddComponent<PhysicsToggle>();
+            toB = o.AddComponent<MultiplePhysicsElementsSwitch>();
+            scene.Probe(o, "a");
+        });
+        scene.Part("B", new Vector3(2f, 0f, 0f), o =>
+        {
+            b = o.AddComponent<PhysicsToggle>();
+            toA = o.AddComponent<MultiplePhysicsElementsSwitch>();
+            scene.Probe(o, "b");
+        });
+        toB.Set("physicsElements", new List<PhysicsElement> { b });
+        toA.Set("physicsElements", new List<PhysicsElement> { a });
+
+        scene.Driver.Tap("Toy/A");
+        Assert.True(a.IsEnabled && b.IsEnabled);
+        scene.Driver.Tap("Toy/B");
+
+        Assert.False(a.IsEnabled || b.IsEnabled);
+        Assert.Equal(new[] { "b.ToOn", "a.ToOn", "a.ToOff", "b.ToOff" }, scene.Log);
+    }
+
+    [Fact]
+    public void An_event_that_asks_the_control_for_the_same_turn_again_is_ignored_while_it_turns()
+    {
+        var scene = new ToyScene();
+        PhysicsToggle toggle = null!;
+        scene.Part("Toggle", Vector3.Zero, o =>
+        {
+            toggle = o.AddComponent<PhysicsToggle>();
+            scene.Probe(o, "lamp");
+        });
+        toggle.OnEnableEvent.AddCall(new EditorCall(toggle, nameof(PhysicsElement.Enable)));
+        toggle.OnDisableEvent.AddCall(new EditorCall(toggle, nameof(PhysicsElement.SetEnable), EditorArgumentKind.Bool, false));
+
+        toggle.Enable();
+        toggle.Disable();
+
+        Assert.Equal(new[] { "lamp.ToOn", "lamp.ToOff" }, scene.Log);
+        Assert.False(toggle.IsEnabled);
+    }
+
+    [Fact]
+    public void A_switch_that_fails_leaves_the_state_and_lets_the_next_turn_run()
+    {
+        var scene = new ToyScene();
+        PhysicsToggle toggle = null!;
+        RecordingSwitch probe = null!;
+        scene.Part("Toggle", Vector3.Zero, o =>
+        {
+            toggle = o.AddComponent<PhysicsToggle>();
+            probe = scene.Probe(o, "lamp");
+        });
+        probe.OnCall = () => throw new InvalidOperationException("broken lamp");
+
+        Assert.Throws<InvalidOperationException>(toggle.Enable);
+        Assert.False(toggle.IsEnabled);
+        probe.OnCall = null;
+        toggle.Enable();
+
+        Assert.True(toggle.IsEnabled);
+        Assert.Equal(new[] { "lamp.ToOn", "lamp.ToOn" }, scene.Log);
     }
 }

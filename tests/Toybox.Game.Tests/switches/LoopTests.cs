@@ -1,3 +1,4 @@
+using Toybox.Engine.Events;
 
 namespace Toybox.Game.Tests.Switches;
 
@@ -165,5 +166,48 @@ public class LoopTests
 
         Assert.False(loop.HasLoopRoutine);
         Assert.Empty(scene.Log);
+    }
+
+    [Fact]
+    public void A_listener_that_stops_the_loop_again_inside_its_off_step_gets_no_second_off_step()
+    {
+        var loop = Loop(delay: 0f, on: 1f, off: 1f);
+        loop.OnDisableEvent.AddCall(new EditorCall(loop, nameof(global::Loop.Disable)));
+        loop.Enable();
+        scene.Step();
+        scene.Log.Clear();
+
+        loop.SetEnable(false);
+
+        Assert.Equal(new[] { "lamp.ToOff t=0.25", "OnDisable t=0.25" }, scene.Log);
+        Assert.False(loop.HasLoopRoutine);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listener_that_starts_the_loop_inside_its_off_step_leaves_one_cycle_running(bool outerIsEnable)
+    {
+        var loop = Loop(delay: 0f, on: 1f, off: 1f);
+        var once = true;
+        loop.OnDisableEvent.AddListener(() =>
+        {
+            if (!once) return;
+            once = false;
+            loop.Enable();
+        });
+        loop.Enable();
+        scene.Step();
+        scene.Log.Clear();
+
+        if (outerIsEnable) loop.Enable();
+        else loop.Disable();
+        scene.Step();
+
+        Assert.True(loop.HasLoopRoutine);
+        Assert.Equal(1, scene.World.Routines.RunningCount);
+        Assert.Equal(new[] { "lamp.ToOff t=0.25", "OnDisable t=0.25", "lamp.ToOn t=0.5", "OnEnable t=0.5" }, scene.Log);
+        loop.Disable();
+        Assert.Equal(0, scene.World.Routines.RunningCount);
     }
 }
