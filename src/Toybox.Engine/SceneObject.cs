@@ -16,6 +16,7 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     internal bool activeSelf = true;
     internal bool activeInHierarchy;
+    internal bool hooksActive; // the state the components' hooks were last run for
     internal bool destroyed;
     internal bool markedForDestroy;
     private string name;
@@ -297,6 +298,7 @@ public sealed class SceneObject
     {
         o.destroyed = true;
         o.activeInHierarchy = false;
+        o.hooksActive = false;
         foreach (var c in o.components) c.destroyed = true;
         foreach (var child in o.children) MarkDestroyedRecursive(child);
     }

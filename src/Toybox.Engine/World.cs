@@ -261,35 +261,54 @@ public sealed partial class World
         else updatesHaveHoles = false;
     }
 
+    private readonly Stack<List<SceneObject>> activationLists = new();
+
     // Called whenever something may have changed whether an object is active in the hierarchy.
+    // The whole subtree's flags are settled first and the hooks run after, so a created hook
+    // already sees its children as active (and finds their components).
     internal void RefreshActivation(SceneObject o)
     {
-        var parentActive = o.Parent?.activeInHierarchy ?? true;
-        Propagate(o, parentActive);
+        var changed = activationLists.Count > 0 ? activationLists.Pop() : new List<SceneObject>();
+        try
+        {
+            Mark(o, o.Parent?.activeInHierarchy ?? true, changed);
+            for (var i = 0; i < changed.Count; i++)
+                RunActivationHooks(changed[i]);
+        }
+        finally
+        {
+            changed.Clear();
+            activationLists.Push(changed);
+        }
     }
 
-    private void Propagate(SceneObject o, bool parentActive)
+    private void Mark(SceneObject o, bool parentActive, List<SceneObject> changed)
     {
         var now = parentActive && o.activeSelf && !o.destroyed && o.World == this;
-        if (now != o.activeInHierarchy)
+        if (now == o.activeInHierarchy) return; // its children follow it, so they have not changed either
+        o.activeInHierarchy = now;
+        changed.Add(o);
+        for (var i = 0; i < o.children.Count; i++)
+            Mark(o.children[i], now, changed);
+    }
+
+    private void RunActivationHooks(SceneObject o)
+    {
+        // Hooks may flip this object again or add and remove components: re-check at each step.
+        var now = o.activeInHierarchy;
+        if (o.hooksActive == now || o.destroyed) return;
+        o.hooksActive = now;
+        for (var i = 0; i < o.components.Count; i++)
         {
-            o.activeInHierarchy = now;
-            // Hooks may add or remove components and children: walk snapshots by index and re-check.
-            for (var i = 0; i < o.components.Count; i++)
+            if (o.activeInHierarchy != now) return;
+            var c = o.components[i];
+            if (now) ActivateComponent(c);
+            else
             {
-                var c = o.components[i];
-                if (o.activeInHierarchy != now) return; // a hook flipped this object again
-                if (now) ActivateComponent(c);
-                else
-                {
-                    DeactivateComponent(c);
-                    Routines.EndOwnedBy(c);
-                }
+                DeactivateComponent(c);
+                Routines.EndOwnedBy(c);
             }
         }
-        if (o.activeInHierarchy != now) return;
-        for (var i = 0; i < o.children.Count; i++)
-            Propagate(o.children[i], o.activeInHierarchy);
     }
 
     internal void ActivateComponent(Component c)
@@ -389,9 +408,10 @@ public sealed partial class World
 
     private void DisableTree(SceneObject o)
     {
-        if (o.activeInHierarchy)
+        o.activeInHierarchy = false;
+        if (o.hooksActive)
         {
-            o.activeInHierarchy = false;
+            o.hooksActive = false;
             for (var i = 0; i < o.components.Count; i++)
                 DeactivateComponent(o.components[i]);
         }

@@ -40,6 +40,40 @@ public class LifecycleTests
         Assert.Equal(1, log.Count(l => l == "c.create"));
     }
 
+    private sealed class Collector : Component
+    {
+        public int FoundAtCreate { get; private set; } = -1;
+
+        protected override void OnCreate()
+        {
+            var found = new List<HookRecorder>();
+            GetComponentsInChildren(found);
+            FoundAtCreate = found.Count;
+        }
+    }
+
+    [Fact]
+    public void Created_hook_of_a_parent_already_sees_its_children_active()
+    {
+        var world = TestWorld.Create();
+        var template = SceneObject.CreateDetached("toy");
+        var collector = template.AddComponent<Collector>();
+        var child = SceneObject.CreateDetached("part");
+        child.SetParent(template);
+        child.AddComponent<HookRecorder>();
+        var copy = world.Instantiate(template);
+        Assert.Equal(1, copy.GetComponent<Collector>()!.FoundAtCreate);
+
+        // Same when an inactive parent is switched on.
+        var parent = world.CreateObject("p");
+        parent.SetActive(false);
+        var late = parent.AddComponent<Collector>();
+        world.CreateObject("c", parent).Recorder(new List<string>(), "c");
+        parent.SetActive(true);
+        Assert.Equal(1, late.FoundAtCreate);
+        Assert.Equal(-1, collector.FoundAtCreate);
+    }
+
     [Fact]
     public void Inactive_objects_and_disabled_components_get_no_frame_hooks()
     {
