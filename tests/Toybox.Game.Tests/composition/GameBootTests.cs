@@ -42,6 +42,19 @@ public class GameBootTests
     }
 
     [Fact]
+    public void The_shipped_radio_game_composes_without_errors()
+    {
+        var game = new GameHost();
+
+        game.Driver.StepSeconds(2.5f);
+
+        Assert.Equal("RadioMain", game.World.Scene.Name);
+        Assert.NotNull(game.World.FindFirst<SceneContext>()?.Container);
+        Assert.Empty(game.Content.Errors);
+        Assert.DoesNotContain(game.Host.LogLines.Entries, e => e.Level == Toybox.Engine.Logging.LogLevel.Error);
+    }
+
+    [Fact]
     public void The_state_carries_what_others_add_to_it()
     {
         using var content = new RadioContent();

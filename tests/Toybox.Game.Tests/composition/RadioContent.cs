@@ -126,7 +126,7 @@ internal sealed class RadioContent : IDisposable
         Json("UI/Fade.json", """
             {'type': 'Template', 'root': {'name': 'FadeView', 'components': [
                 {'type': 'UiRect', 'fields': {'anchorMin': [0, 0], 'anchorMax': [1, 1], 'sizeDelta': [0, 0]}},
-                {'type': 'UiImage', 'id': 'image', 'fields': {'color': '#000000FF'}},
+                {'type': 'UiImage', 'id': 'image', 'fields': {'color': '#000000FF', 'raycastTarget': false}},
                 {'type': '_Main.Scripts.UI.FadeView', 'fields': {'image': {'ref': 'image'}, 'fadeTime': 0.25, 'unfadeTime': 0.25}}]}}
             """);
         Json("UI/Loading.json", """

@@ -16,7 +16,7 @@ public class GdprTests
     {
         public Rig(int? stored = null)
         {
-            Host = Fields.Host();
+            Host = Composition.Fields.Host();
             if (stored is { } v) Host.Settings.SetInt("GDPR", v);
             var world = Host.World;
             Root = world.CreateObject("UiViewContainer").AddComponent<UIViewContainer>();
