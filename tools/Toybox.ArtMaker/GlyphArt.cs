@@ -46,9 +46,10 @@ internal static class GlyphArt
     public static void Door(Canvas c)
     {
         var s = c.Width;
-        var frame = Shapes.RoundedRect(s * 0.26f, s * 0.16f, s * 0.74f, s * 0.86f, s * 0.08f);
-        var door = frame.Minus(Shapes.RoundedRect(s * 0.34f, s * 0.24f, s * 0.66f, s * 0.86f, s * 0.04f));
-        Draw(c, Shapes.Union(door, Shapes.Circle(new Vector2(s * 0.58f, s * 0.56f), s * 0.045f)));
+        var door = Shapes.RoundedRect(s * 0.3f, s * 0.14f, s * 0.7f, s * 0.86f, s * 0.07f)
+            .Minus(Shapes.RoundedRect(s * 0.38f, s * 0.24f, s * 0.62f, s * 0.44f, s * 0.04f))
+            .Minus(Shapes.Circle(new Vector2(s * 0.6f, s * 0.58f), s * 0.045f));
+        Draw(c, Shapes.Union(door, Shapes.Capsule(new Vector2(s * 0.2f, s * 0.86f), new Vector2(s * 0.8f, s * 0.86f), s * 0.035f)));
     }
 
     public static void Shield(Canvas c)
