@@ -1,5 +1,6 @@
 using _Main.Scripts.UI;
 using Toybox.Engine.Hosting;
+using Toybox.Game.Tests.Composition;
 
 namespace Toybox.Game.Tests.UI;
 

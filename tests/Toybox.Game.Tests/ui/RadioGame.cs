@@ -10,7 +10,7 @@ internal sealed class RadioGame
 {
     public RadioGame(IStoredSettings? settings = null)
     {
-        Game = new GameHost(GameVariant.Radio, RadioContent.Folder, new HeadlessHostOptions { Settings = settings });
+        Game = new GameHost(GameVariant.Radio, RadioContentFolder.Folder, new HeadlessHostOptions { Settings = settings });
         Adverts.AutoClose = InterstitialAutoClose.OnWorkerThread;
     }
 

@@ -9,14 +9,14 @@ public class RadioScriptTests
     [Fact]
     public void The_radio_flow_script_plays_to_its_end()
     {
-        var path = Path.Combine(Path.GetDirectoryName(RadioContent.Folder)!, "tests", "scripts", "radio-flow.toybox");
+        var path = Path.Combine(Path.GetDirectoryName(RadioContentFolder.Folder)!, "tests", "scripts", "radio-flow.toybox");
         var settings = new MemoryStoredSettings();
         var output = new StringWriter();
         var errors = new StringWriter();
 
         foreach (var run in Runs(File.ReadAllLines(path)))
         {
-            var game = new GameHost(GameVariant.Radio, RadioContent.Folder, new Toybox.Engine.Hosting.HeadlessHostOptions { Settings = settings });
+            var game = new GameHost(GameVariant.Radio, RadioContentFolder.Folder, new Toybox.Engine.Hosting.HeadlessHostOptions { Settings = settings });
             var runner = new ScriptRunner(game.Driver, game.CaptureState, new FakeScriptServices(game.Services), output);
             var exit = runner.Run(run, errors);
             Assert.True(exit == 0, $"exit {exit}: {errors}");

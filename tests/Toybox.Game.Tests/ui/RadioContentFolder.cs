@@ -1,7 +1,7 @@
 namespace Toybox.Game.Tests.UI;
 
 /// <summary>Where the repository's content folder is, and which of its files belong to the radio game's screens and toys.</summary>
-internal static class RadioContent
+internal static class RadioContentFolder
 {
     private static readonly string[] OurPaths = ["content/ui/radio/", "content/Toys/", "content/Settings/Radio/RadioUISettings", "content/Settings/Radio/ItemsCollection"];
 
