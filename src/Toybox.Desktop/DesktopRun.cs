@@ -81,20 +81,20 @@ public static class DesktopRun
         using var file = new FileLogSink(Path.Combine(options.DataFolder, LogFile));
         log.AddSink(file);
 
-        var fakes = PlatformServices.CreateFakes(options.DataFolder);
-        var permissions = (FakePermissionService)fakes.Permissions;
-        foreach (var p in options.Grant) permissions.SetHeld(p, true);
-        var scriptServices = new FakeScriptServices(fakes);
-        scriptServices.SetAdvertAvailability(options.Ads switch
-        {
-            AdvertAvailability.Slow => "slow",
-            AdvertAvailability.None => "none",
-            _ => "ready",
-        });
         var settings = new FileStoredSettings(Path.Combine(options.DataFolder, SettingsFile), log);
-        GameHost game;
-        try
+        GameHost? game = null;
+        ScriptSession Start()
         {
+            var fakes = PlatformServices.CreateFakes(options.DataFolder);
+            var permissions = (FakePermissionService)fakes.Permissions;
+            foreach (var p in options.Grant) permissions.SetHeld(p, true);
+            var scriptServices = new FakeScriptServices(fakes);
+            scriptServices.SetAdvertAvailability(options.Ads switch
+            {
+                AdvertAvailability.Slow => "slow",
+                AdvertAvailability.None => "none",
+                _ => "ready",
+            });
             game = new GameHost(variant, contentPath, new HeadlessHostOptions
             {
                 Settings = settings,
@@ -102,23 +102,30 @@ public static class DesktopRun
                 Strict = false,
                 WallClockStartUtc = DateTime.UtcNow,
             });
+            game.Host.Log.AddSink(new ConsoleLogSink());
+            game.Host.Log.AddSink(file);
+            return new ScriptSession(game.Driver, game.CaptureState, scriptServices);
+        }
+
+        ScriptSession session;
+        try
+        {
+            session = Start();
         }
         catch (NotSupportedException e)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        game.Host.Log.AddSink(new ConsoleLogSink());
-        game.Host.Log.AddSink(file);
 
         var code = 0;
         if (scriptText is not null)
         {
-            var runner = new ScriptRunner(game.Driver, game.CaptureState, scriptServices, Console.Out);
+            var runner = new ScriptRunner(session, Console.Out, Start);
             code = runner.Run(scriptText, Console.Error);
         }
-        if (options.Frames is { } frames) game.Driver.Step(frames);
-        game.World.Settings.Flush();
+        if (options.Frames is { } frames) game!.Driver.Step(frames);
+        settings.Flush();
         return code;
     }
 
@@ -166,7 +173,8 @@ public static class DesktopRun
             if (scriptText is not null)
             {
                 var driver = new TestDriver(world, ScriptFrameDelta, () => app.Frame(ScriptFrameDelta, readDevices: false));
-                var runner = new ScriptRunner(driver, () => GameState.Capture(world, recent), new DesktopScriptServices(services), Console.Out);
+                var report = new _Main.Scripts.UI.RadioStateReport(world);
+                var runner = new ScriptRunner(driver, () => GameState.Capture(world, recent, extra: [report.Write]), new DesktopScriptServices(services), Console.Out);
                 code = runner.Run(scriptText, Console.Error);
                 if (options.Frames is null && options.Screenshot is null)
                 {

@@ -108,11 +108,26 @@ public class ScriptTests
     [InlineData("step 3\nexpect frame != 3", "line 2: expect frame != 3: expected frame != 3, found 3")]
     [InlineData("click \"Stop\"", "line 1: click \"Stop\": no screen element at path or with text \"Stop\"")]
     [InlineData("expect sceneRoots absent", "expected nothing at sceneRoots")]
+    [InlineData("restart", "line 1: restart: restarting the game is not possible here")]
     public void Failures_exit_non_zero_with_the_line_and_what_was_found(string script, string message)
     {
         var (code, _, errors) = new Fixture().Run(script);
         Assert.Equal(ScriptRunner.RunFailed, code);
         Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void Restart_continues_on_a_new_game_with_the_settings_kept()
+    {
+        var first = new Fixture();
+        var second = new Fixture();
+        second.Host.World.Settings.SetInt("kept", 7);
+        var runner = new ScriptRunner(new ScriptSession(first.Driver, () => GameState.Capture(first.Host.World, null), first.Services), TextWriter.Null,
+            () => new ScriptSession(second.Driver, () => GameState.Capture(second.Host.World, null), second.Services));
+        var errors = new StringWriter();
+        Assert.Equal(0, runner.Run("step 5\nrestart\nexpect frame = 0\nexpect settings.kept = 7\nstep 1\nexpect frame = 1", errors));
+        Assert.Equal(5, first.Host.World.Clock.Frame);
+        Assert.Equal("", errors.ToString());
     }
 
     [Fact]

@@ -14,25 +14,18 @@ public class RadioScriptTests
         var output = new StringWriter();
         var errors = new StringWriter();
 
-        foreach (var run in Runs(File.ReadAllLines(path)))
+        var starts = 0;
+        ScriptSession Start()
         {
+            starts++;
             var game = new GameHost(GameVariant.Radio, RadioContentFolder.Folder, new Toybox.Engine.Hosting.HeadlessHostOptions { Settings = settings });
-            var runner = new ScriptRunner(game.Driver, game.CaptureState, new FakeScriptServices(game.Services), output);
-            var exit = runner.Run(run, errors);
-            Assert.True(exit == 0, $"exit {exit}: {errors}");
+            return new ScriptSession(game.Driver, game.CaptureState, new FakeScriptServices(game.Services));
         }
-        Assert.Contains("\"selectedToy\":\"Robot\"", output.ToString());
-    }
 
-    // Each part between 'restart' lines is a run of its own; the other lines are blanked so failures keep their line numbers.
-    private static IEnumerable<string> Runs(string[] lines)
-    {
-        var start = 0;
-        for (var i = 0; i <= lines.Length; i++)
-        {
-            if (i < lines.Length && lines[i].Trim() != "restart") continue;
-            yield return string.Join('\n', lines.Select((l, n) => n >= start && n < i ? l : ""));
-            start = i + 1;
-        }
+        var runner = new ScriptRunner(Start(), output, Start);
+        var exit = runner.Run(File.ReadAllText(path), errors);
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.Equal(2, starts);
+        Assert.Contains("\"selectedToy\":\"Robot\"", output.ToString());
     }
 }

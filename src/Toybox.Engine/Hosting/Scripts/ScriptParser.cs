@@ -12,7 +12,7 @@ public static class ScriptParser
     public static readonly IReadOnlyList<string> Verbs = new[]
     {
         "step", "wait", "click", "tap", "press", "release", "drag", "key", "type", "pause", "resume",
-        "ads", "permission", "clock", "print", "expect",
+        "ads", "permission", "clock", "print", "expect", "restart",
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)
@@ -98,7 +98,7 @@ public static class ScriptParser
             case "type":
                 Count(1, 1, "'type \"text\"'");
                 break;
-            case "pause" or "resume" or "print":
+            case "pause" or "resume" or "print" or "restart":
                 Count(0, 0, $"'{verb}' with nothing after it");
                 break;
             case "ads":

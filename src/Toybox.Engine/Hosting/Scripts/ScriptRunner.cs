@@ -11,17 +11,25 @@ namespace Toybox.Engine.Hosting.Scripts;
 /// </summary>
 public sealed class ScriptRunner
 {
-    private readonly TestDriver driver;
-    private readonly Func<IDictionary<string, object?>> captureState;
-    private readonly IScriptServices services;
     private readonly TextWriter output;
+    private readonly Func<ScriptSession>? restart;
+    private TestDriver driver;
+    private Func<IDictionary<string, object?>> captureState;
+    private IScriptServices services;
 
     public ScriptRunner(TestDriver driver, Func<IDictionary<string, object?>> captureState, IScriptServices services, TextWriter output)
+        : this(new ScriptSession(driver, captureState, services), output, restart: null)
     {
-        this.driver = driver;
-        this.captureState = captureState;
-        this.services = services;
+    }
+
+    /// <param name="restart">Ends the running game and starts it again on the same stored settings; null where that cannot be done.</param>
+    public ScriptRunner(ScriptSession session, TextWriter output, Func<ScriptSession>? restart)
+    {
+        driver = session.Driver;
+        captureState = session.CaptureState;
+        services = session.Services;
         this.output = output;
+        this.restart = restart;
     }
 
     /// <summary>Exit code for a script that does not parse.</summary>
@@ -120,6 +128,14 @@ public sealed class ScriptRunner
                 break;
             case "expect":
                 Expect(a);
+                break;
+            case "restart":
+                if (restart is null) throw new ScriptFailure("restarting the game is not possible here (it is, headless)");
+                driver.World.Settings.Flush();
+                var next = restart();
+                driver = next.Driver;
+                captureState = next.CaptureState;
+                services = next.Services;
                 break;
         }
     }
