@@ -37,6 +37,9 @@ public static class Catalogue
         // Music box
         new("musicbox_melody", false, () => Tunes.MusicBox.Render(TuneRate, 14), "music box melody, plays once"),
         new("musicbox_wind", false, MusicBoxWind, "winding the key"),
+        new("note_c", false, () => Voices.Tine(Rate, Voices.Hz(72), 1.4), "a music-box note: C"),
+        new("note_e", false, () => Voices.Tine(Rate, Voices.Hz(76), 1.4), "a music-box note: E"),
+        new("note_g", false, () => Voices.Tine(Rate, Voices.Hz(79), 1.4), "a music-box note: G"),
 
         // Traffic light
         new("chime_red", false, () => Chime([67, 60], 0.28), "red: two falling bells"),
@@ -50,6 +53,7 @@ public static class Catalogue
         new("robot_talk", false, RobotTalk, "robot chatter"),
         new("robot_happy", false, RobotHappy, "robot's happy arpeggio"),
         new("robot_servo_loop", true, ServoLoop, "robot arms whirring, loops"),
+        new("robot_song_loop", true, RobotSong, "a bleepy little robot song, loops"),
         new("robot_power_down", false, () => Voices.Glide(Rate, 900, 180, 0.6, 0.25), "robot powering down"),
 
         // Walkie-talkie
@@ -258,6 +262,20 @@ public static class Catalogue
         int[] notes = [84, 88, 91, 96];
         for (var i = 0; i < notes.Length; i++) s.Mix(Voices.Beep(Rate, Voices.Hz(notes[i]), 0.09, 3), i * 0.09, 0.7f);
         s.Mix(Voices.Glide(Rate, Voices.Hz(96), Voices.Hz(100), 0.16, 0.2), 0.36, 0.5f);
+        return s;
+    }
+
+    private static Sound RobotSong()
+    {
+        // Two bars of beeps at 120 beats a minute; every beep ends before the loop does, so it joins cleanly.
+        var s = new Sound(Rate, 4.0);
+        int[] notes = [72, 76, 79, 76, 74, 77, 81, 77, 72, 79, 84, 79, 77, 74, 72, -1];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            if (notes[i] < 0) continue;
+            s.Mix(Voices.Beep(Rate, Voices.Hz(notes[i]), 0.16, 3), i * 0.25, 0.5f);
+            if (i % 4 == 0) s.Mix(Voices.Kick(Rate), i * 0.25, 0.5f);
+        }
         return s;
     }
 

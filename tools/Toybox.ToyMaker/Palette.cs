@@ -1,0 +1,100 @@
+using System.Text.Json.Nodes;
+
+namespace Toybox.ToyMaker;
+
+/// <summary>
+/// The toys' shared materials: friendly flat colours, a glowing twin of the light colours (the
+/// "_UseEmission" float at 1) and a few see-through ones. Written to Toys/Parts/Materials.
+/// </summary>
+public static class Palette
+{
+    public const string Folder = "Toys/Parts/Materials";
+
+    private static readonly Dictionary<string, Rgba> Plain = new()
+    {
+        ["Red"] = Rgba.Parse("#F0524F"),
+        ["Orange"] = Rgba.Parse("#FF9A3C"),
+        ["Yellow"] = Rgba.Parse("#FFD23F"),
+        ["Green"] = Rgba.Parse("#5CC868"),
+        ["Teal"] = Rgba.Parse("#38C6C0"),
+        ["Blue"] = Rgba.Parse("#4A90E2"),
+        ["Navy"] = Rgba.Parse("#2F4A86"),
+        ["Purple"] = Rgba.Parse("#9B6BDB"),
+        ["Pink"] = Rgba.Parse("#FF8FC7"),
+        ["Mint"] = Rgba.Parse("#9FE3C8"),
+        ["Lilac"] = Rgba.Parse("#C9A7F0"),
+        ["Sky"] = Rgba.Parse("#8CD3FF"),
+        ["Cream"] = Rgba.Parse("#FFF1D6"),
+        ["White"] = Rgba.Parse("#F7F7F2"),
+        ["Silver"] = Rgba.Parse("#C9D1D9"),
+        ["Grey"] = Rgba.Parse("#8E98A3"),
+        ["DarkGrey"] = Rgba.Parse("#4A4F57"),
+        ["Black"] = Rgba.Parse("#2A2C31"),
+        ["Wood"] = Rgba.Parse("#D9A066"),
+        ["Brown"] = Rgba.Parse("#9C6B45"),
+        ["Grass"] = Rgba.Parse("#7BCB5B"),
+        ["Night"] = Rgba.Parse("#2B3167"),
+        ["Sand"] = Rgba.Parse("#F5DFA8"),
+        ["Peach"] = Rgba.Parse("#FFC8A2"),
+        // Lamps while they are off: the colour, dimmed.
+        ["RedOff"] = Rgba.Parse("#7A3434"),
+        ["YellowOff"] = Rgba.Parse("#7D6A2C"),
+        ["GreenOff"] = Rgba.Parse("#2F6638"),
+        ["BlueOff"] = Rgba.Parse("#2E4C7A"),
+        ["TealOff"] = Rgba.Parse("#1F5B57"),
+        ["WhiteOff"] = Rgba.Parse("#B8B4A6"),
+    };
+
+    // Light colours and the colour they shine with.
+    private static readonly Dictionary<string, (Rgba Color, Rgba Emission)> Glowing = new()
+    {
+        // The lit colour plus the emission should stay saturated, not wash out to white.
+        ["RedGlow"] = (Rgba.Parse("#FF4D4D"), Rgba.Parse("#B01E1E")),
+        ["OrangeGlow"] = (Rgba.Parse("#FF9A2E"), Rgba.Parse("#A85000")),
+        ["YellowGlow"] = (Rgba.Parse("#FFD21F"), Rgba.Parse("#9C7A00")),
+        ["GreenGlow"] = (Rgba.Parse("#3DD65A"), Rgba.Parse("#1C8A2E")),
+        ["BlueGlow"] = (Rgba.Parse("#3D8BFF"), Rgba.Parse("#1F4FB0")),
+        ["TealGlow"] = (Rgba.Parse("#2EE6D8"), Rgba.Parse("#10857C")),
+        ["PinkGlow"] = (Rgba.Parse("#FF6FBF"), Rgba.Parse("#A8306E")),
+        ["PurpleGlow"] = (Rgba.Parse("#A066FF"), Rgba.Parse("#5A2AB0")),
+        ["WhiteGlow"] = (Rgba.Parse("#FFFBEA"), Rgba.Parse("#8A8470")),
+    };
+
+    private static readonly Dictionary<string, Rgba> SeeThrough = new()
+    {
+        ["Beam"] = Rgba.Parse("#FFF2A880"),
+        ["Glass"] = Rgba.Parse("#BFE8FF99"),
+        ["WaveBlue"] = Rgba.Parse("#7FB8FFC0"),
+    };
+
+    public static string Path(string name)
+    {
+        if (!Plain.ContainsKey(name) && !Glowing.ContainsKey(name) && !SeeThrough.ContainsKey(name))
+            throw new ArgumentException($"no material '{name}' in the palette");
+        return $"{Folder}/{name}";
+    }
+
+    public static JsonObject Material(string name) => Json.Asset(Path(name));
+
+    public static IEnumerable<(string Name, JsonObject File)> Files()
+    {
+        foreach (var (name, c) in Plain) yield return (name, File(name, c, null));
+        foreach (var (name, (c, e)) in Glowing) yield return (name, File(name, c, e));
+        foreach (var (name, c) in SeeThrough) yield return (name, File(name, c, null));
+    }
+
+    private static JsonObject File(string name, Rgba color, Rgba? emission)
+    {
+        var fields = new JsonObject { ["color"] = color.Hex };
+        if (emission is { } e)
+        {
+            fields["emissionColor"] = e.Hex;
+            fields["floats"] = new JsonArray(new JsonObject { ["Name"] = "_UseEmission", ["Value"] = 1 });
+        }
+        return new JsonObject
+        {
+            ["type"] = "Toybox.Engine.Rendering.Material",
+            ["fields"] = fields,
+        };
+    }
+}

@@ -1,0 +1,15 @@
+namespace Toybox.ToyMaker;
+
+/// <summary>Every toy, in gallery order.</summary>
+public static class Toys
+{
+    public static IEnumerable<Toy> All()
+    {
+        yield return RadioToy.Build();
+        yield return WalkieTalkieToy.Build();
+        yield return PoliceCarToy.Build();
+        yield return MusicBoxToy.Build();
+        yield return TrafficLightToy.Build();
+        yield return RobotToy.Build();
+    }
+}

@@ -1,0 +1,105 @@
+using _Main.Scripts.PhisycsUI;
+using Toybox.Desktop;
+using Toybox.Desktop.Services;
+using Toybox.Engine;
+using Toybox.Engine.Content;
+using Toybox.Engine.Hosting;
+using Toybox.Engine.Logging;
+using Toybox.Engine.Storage;
+
+namespace Toybox.ToyViewer;
+
+/// <summary>One run of the viewer: the window, a world per toy, and the mode asked for.</summary>
+public static class ViewerRun
+{
+    private const float Step = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var options = ViewerOptions.Parse(args, Console.Error);
+        if (options is null) return 2;
+        var contentPath = options.Content ?? ContentFolder.Find();
+        if (contentPath is null || !Directory.Exists(contentPath))
+        {
+            Console.Error.WriteLine("no content folder found; give one with --content");
+            return 2;
+        }
+        ContentTypes.Register(typeof(PhysicsButton).Assembly);
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        var content = new ResourceStore(contentPath, log);
+        ResourceStore.Shared = content;
+        var data = Directory.CreateTempSubdirectory("toyviewer-").FullName;
+
+        try
+        {
+            DesktopWindow.Open(options.Width, options.Height, hidden: options.Icons);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        var failures = 0;
+        try
+        {
+            foreach (var toyPath in options.Toys)
+            {
+                var template = content.Load<SceneObject>(toyPath);
+                if (template is null)
+                {
+                    Console.Error.WriteLine($"no toy template at '{toyPath}'");
+                    failures++;
+                    continue;
+                }
+                using var services = new DesktopServices(log, data, AdvertAvailability.Ready, []);
+                var world = new World(new WorldOptions { Log = log, Settings = new MemoryStoredSettings(log), Services = services.Platform });
+                using var app = new DesktopApp(world, services, ContentFolder.Font(contentPath));
+                var (camera, toy) = ToyStage.Build(world, template);
+                if (options.Icons)
+                {
+                    IconMaker.Frame(world, camera, toy);
+                    for (var i = 0; i < 10; i++) app.Frame(Step, readDevices: false);
+                    app.Frame(Step, readDevices: false, capture: true);
+                    var (icon, locked) = IconMaker.Make(app.LastCapture!, TileColour(toyPath));
+                    var folder = Path.Combine(contentPath, Path.GetDirectoryName(toyPath)!);
+                    icon.WritePng(Path.Combine(folder, "Icon.png"));
+                    locked.WritePng(Path.Combine(folder, "LockedIcon.png"));
+                    Console.WriteLine($"icons written to {folder}");
+                }
+                else if (options.TourFolder is not null)
+                {
+                    var driver = new TestDriver(world, Step, () => app.Frame(Step, readDevices: false));
+                    new Tour(driver, toy, options.TourFolder, path => app.Frame(Step, readDevices: false, screenshot: path)).Run();
+                }
+                else
+                {
+                    app.Run(options.Frames ?? (options.Screenshot is not null ? 30 : null), options.Screenshot);
+                }
+                foreach (var e in world.Errors)
+                {
+                    Console.Error.WriteLine($"error: {e}");
+                    failures++;
+                }
+            }
+        }
+        finally
+        {
+            DesktopWindow.Close();
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    // Each toy's tile has its own soft colour, so the gallery reads at a glance.
+    private static (float, float, float) TileColour(string toyPath)
+    {
+        (float, float, float)[] tiles =
+        [
+            (1.00f, 0.86f, 0.88f), (0.84f, 0.93f, 1.00f), (0.87f, 0.97f, 0.86f),
+            (1.00f, 0.93f, 0.80f), (0.92f, 0.87f, 1.00f), (0.85f, 0.97f, 0.96f),
+        ];
+        var hash = 0;
+        foreach (var c in toyPath) hash = hash * 31 + c;
+        return tiles[(hash & 0x7fffffff) % tiles.Length];
+    }
+}
