@@ -189,25 +189,7 @@ internal sealed unsafe class MeshCache : IDisposable
         if (mesh.HasNormals) return mesh.Normals;
         if (gpu.Normals.Length < mesh.VertexCount) gpu.Normals = new Vector3[mesh.VertexCount];
         var n = gpu.Normals.AsSpan(0, mesh.VertexCount);
-        n.Clear();
-        var p = mesh.Positions;
-        var idx = mesh.Indices;
-        var triangles = mesh.TriangleCount;
-        for (var t = 0; t < triangles; t++)
-        {
-            int a, b, c;
-            if (idx.Length > 0) (a, b, c) = (idx[3 * t], idx[3 * t + 1], idx[3 * t + 2]);
-            else (a, b, c) = (3 * t, 3 * t + 1, 3 * t + 2);
-            var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
-            n[a] += face;
-            n[b] += face;
-            n[c] += face;
-        }
-        for (var i = 0; i < n.Length; i++)
-        {
-            var length = n[i].Length();
-            n[i] = length > 1e-12f ? n[i] / length : Vector3.UnitY;
-        }
+        EngineMesh.ComputeNormals(mesh.Positions, mesh.Indices, n);
         return n;
     }
 

@@ -87,7 +87,7 @@ public static class AudioClipLoader
             var granule = BinaryPrimitives.ReadInt64LittleEndian(header[6..]);
             var pageSerial = BinaryPrimitives.ReadUInt32LittleEndian(header[14..]);
             var segments = lacing[..header[26]];
-            ReadExactly(stream, segments, $"the segment table of page {page}");
+            StreamReading.ReadExactly(stream, segments, $"the segment table of page {page}");
             var bodyLength = 0;
             foreach (var size in segments)
                 bodyLength += size;
@@ -103,7 +103,7 @@ public static class AudioClipLoader
             {
                 if (firstOfStream || pageSerial != serial)
                     throw new InvalidDataException($"Page {page} belongs to another stream; only files with a single Vorbis stream are supported.");
-                Skip(stream, bodyLength, $"page {page}");
+                StreamReading.Skip(stream, bodyLength, $"page {page}");
             }
 
             if (granule == NoGranule) continue;
@@ -125,8 +125,8 @@ public static class AudioClipLoader
         }
         Span<byte> id = stackalloc byte[IdentificationSize];
         var head = id[..Math.Min(packetLength, IdentificationSize)];
-        ReadExactly(stream, head, "the first page");
-        Skip(stream, bodyLength - head.Length, "the first page");
+        StreamReading.ReadExactly(stream, head, "the first page");
+        StreamReading.Skip(stream, bodyLength - head.Length, "the first page");
 
         if (head.Length >= 8 && head[..8].SequenceEqual("OpusHead"u8))
             throw new InvalidDataException("The stream is Opus audio; only Vorbis is supported.");
@@ -149,28 +149,4 @@ public static class AudioClipLoader
         return (channels, (int)frequency);
     }
 
-    private static void ReadExactly(Stream stream, Span<byte> into, string what)
-    {
-        if (stream.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) < into.Length)
-            throw new InvalidDataException($"The file ends inside {what}.");
-    }
-
-    private static void Skip(Stream stream, long count, string what)
-    {
-        if (count == 0) return;
-        if (stream.CanSeek)
-        {
-            if (stream.Length - stream.Position < count)
-                throw new InvalidDataException($"The file ends inside {what}.");
-            stream.Seek(count, SeekOrigin.Current);
-            return;
-        }
-        Span<byte> scratch = stackalloc byte[512];
-        while (count > 0)
-        {
-            var part = (int)Math.Min(count, scratch.Length);
-            ReadExactly(stream, scratch[..part], what);
-            count -= part;
-        }
-    }
 }

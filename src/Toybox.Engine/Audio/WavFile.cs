@@ -104,7 +104,7 @@ public static class WavFile
         ArgumentNullException.ThrowIfNull(name);
 
         Span<byte> head = stackalloc byte[12];
-        ReadExactly(stream, head, "the RIFF header");
+        StreamReading.ReadExactly(stream, head, "the RIFF header");
         if (!HasTag(head[0..], "RIFF"))
         {
             throw new InvalidDataException("Not a WAV file: it does not start with \"RIFF\".");
@@ -141,7 +141,7 @@ public static class WavFile
             }
             else
             {
-                Skip(stream, size + (size & 1), "a chunk");
+                StreamReading.Skip(stream, size + (size & 1), "a chunk");
             }
         }
     }
@@ -164,8 +164,8 @@ public static class WavFile
         }
 
         Span<byte> fmt = stackalloc byte[16];
-        ReadExactly(stream, fmt, "the \"fmt \" chunk");
-        Skip(stream, size - 16 + (size & 1), "the \"fmt \" chunk");
+        StreamReading.ReadExactly(stream, fmt, "the \"fmt \" chunk");
+        StreamReading.Skip(stream, size - 16 + (size & 1), "the \"fmt \" chunk");
 
         var format = BinaryPrimitives.ReadUInt16LittleEndian(fmt[0..]);
         var channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
@@ -239,7 +239,7 @@ public static class WavFile
             }
 
             var count = Math.Min(buffer.Length / BytesPerSample, samples.Length - done);
-            ReadExactly(stream, buffer.AsSpan(0, count * BytesPerSample), "the \"data\" chunk");
+            StreamReading.ReadExactly(stream, buffer.AsSpan(0, count * BytesPerSample), "the \"data\" chunk");
             for (var i = 0; i < count; i++)
             {
                 var pcm = BinaryPrimitives.ReadInt16LittleEndian(buffer.AsSpan(i * BytesPerSample));
@@ -266,41 +266,6 @@ public static class WavFile
         }
 
         return true;
-    }
-
-    private static void ReadExactly(Stream stream, Span<byte> into, string what)
-    {
-        if (stream.ReadAtLeast(into, into.Length, throwOnEndOfStream: false) < into.Length)
-        {
-            throw new InvalidDataException($"The file ends inside {what}.");
-        }
-    }
-
-    private static void Skip(Stream stream, long count, string what)
-    {
-        if (count == 0)
-        {
-            return;
-        }
-
-        if (stream.CanSeek)
-        {
-            if (stream.Length - stream.Position < count)
-            {
-                throw new InvalidDataException($"The file ends inside {what}.");
-            }
-
-            stream.Seek(count, SeekOrigin.Current);
-            return;
-        }
-
-        Span<byte> scratch = stackalloc byte[512];
-        while (count > 0)
-        {
-            var part = (int)Math.Min(count, scratch.Length);
-            ReadExactly(stream, scratch[..part], what);
-            count -= part;
-        }
     }
 
     private static void WriteTag(Span<byte> into, string tag)

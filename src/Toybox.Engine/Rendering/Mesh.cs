@@ -221,6 +221,32 @@ public sealed class Mesh : Asset
     }
 
     /// <summary>
+    /// Smooth normals of a triangle list into <paramref name="into"/> (same length as the positions),
+    /// each face weighted by its area; a vertex of no triangle gets +Y. No indices: consecutive triples.
+    /// </summary>
+    public static void ComputeNormals(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, Span<Vector3> into)
+    {
+        into.Clear();
+        var triangles = indices.Length > 0 ? indices.Length / 3 : positions.Length / 3;
+        for (var t = 0; t < triangles; t++)
+        {
+            int a, b, c;
+            if (indices.Length > 0) (a, b, c) = (indices[3 * t], indices[3 * t + 1], indices[3 * t + 2]);
+            else (a, b, c) = (3 * t, 3 * t + 1, 3 * t + 2);
+            // The cross product's length is twice the area: larger faces weigh more.
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            into[a] += face;
+            into[b] += face;
+            into[c] += face;
+        }
+        for (var i = 0; i < into.Length; i++)
+        {
+            var length = into[i].Length();
+            into[i] = length > 1e-12f ? into[i] / length : Vector3.UnitY;
+        }
+    }
+
+    /// <summary>
     /// Smooth normals of a custom mesh from its triangles, weighted by their area; a vertex on no
     /// triangle gets +Y. Call after moving vertices when the shading should follow.
     /// </summary>
@@ -233,35 +259,7 @@ public sealed class Mesh : Asset
             hasNormals = true;
             TopologyVersion++;
         }
-        var n = normals.AsSpan(0, vertexCount);
-        n.Clear();
-        var triangles = TriangleCount;
-        for (var t = 0; t < triangles; t++)
-        {
-            int a, b, c;
-            if (indexCount > 0)
-            {
-                a = indices[3 * t];
-                b = indices[3 * t + 1];
-                c = indices[3 * t + 2];
-            }
-            else
-            {
-                a = 3 * t;
-                b = a + 1;
-                c = a + 2;
-            }
-            // The cross product's length is twice the area: larger faces weigh more.
-            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-            n[a] += face;
-            n[b] += face;
-            n[c] += face;
-        }
-        for (var i = 0; i < n.Length; i++)
-        {
-            var length = n[i].Length();
-            n[i] = length > 1e-12f ? n[i] / length : Vector3.UnitY;
-        }
+        ComputeNormals(positions.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount), normals.AsSpan(0, vertexCount));
         Version++;
     }
 
