@@ -44,7 +44,7 @@ public static class PoliceCarToy
         // Headlight with its beam
         Ball(body, "Headlight", "Cream", new Vector3(3.5f, 0.35f, -1.2f), 0.8f, "headlight");
         var beam = body.Child("HeadBeam", "headBeam").At(3.5f, 0.35f, -1.2f).Inactive();
-        Shape(beam, "Cone", Meshes.Cylinder, "Beam", new Vector3(1.6f, -0.1f, 0), new Vector3(0.7f, 3.0f, 0.7f), new Vector3(0, 0, 90));
+        Shape(beam, "Cone", Meshes.Cylinder, "Beam", new Vector3(1.1f, -0.05f, 0), new Vector3(0.7f, 2.0f, 0.7f), new Vector3(0, 0, 90));
 
         // Speed lines behind the car in third gear
         var lines = body.Child("SpeedLines", "speedLines").Inactive();
@@ -115,7 +115,7 @@ public static class PoliceCarToy
         Click(headSwitch, "click");
 
         // Gear stick on the ground beside the car, with a lamp for each gear.
-        var gearBox = model.Child("GearBox").At(5.4f, -0.9f, -0.6f);
+        var gearBox = model.Child("GearBox").At(6.1f, -0.9f, -0.6f);
         Box(gearBox, "Base", "DarkGrey", Vector3.Zero, new Vector3(1.4f, 0.5f, 1.2f));
         var lampColours = new[] { "Green", "Yellow", "Red" };
         for (var i = 0; i < 3; i++)

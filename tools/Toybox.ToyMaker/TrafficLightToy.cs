@@ -17,13 +17,14 @@ public static class TrafficLightToy
         var toy = new Toy("TrafficLight", "Traffic Light");
         var root = toy.Root;
         root.At(0, 1.5f, 3);
-        var model = root.Child("Model").At(0, -1.9f, 0).Turn(-6, 0, 0);
+        var model = root.Child("Model").At(0, -1.88f, 0);
 
-        // Road and crossing
-        Box(model, "Road", "DarkGrey", new Vector3(0.9f, -1.45f, -0.5f), new Vector3(12.6f, 0.12f, 4.0f));
+        // A road running away from the camera, pavements on both sides, and the crossing over it
+        Box(model, "Road", "DarkGrey", new Vector3(2.75f, -1.47f, 1.0f), new Vector3(4.4f, 0.1f, 12f));
         for (var i = 0; i < 6; i++)
-            Box(model, "Stripe", "White", new Vector3(1.0f + i * 0.7f, -1.38f, -0.5f), new Vector3(0.4f, 0.04f, 3.2f));
-        Box(model, "Kerb", "Silver", new Vector3(0.9f, -1.38f, 1.7f), new Vector3(12.6f, 0.25f, 0.5f));
+            Box(model, "Stripe", "White", new Vector3(1.0f + i * 0.7f, -1.41f, -0.5f), new Vector3(0.4f, 0.04f, 2.6f));
+        Box(model, "PavementLeft", "Silver", new Vector3(-2.5f, -1.42f, 0.2f), new Vector3(6.1f, 0.2f, 4.4f));
+        Box(model, "PavementRight", "Silver", new Vector3(6.2f, -1.42f, 0.2f), new Vector3(2.5f, 0.2f, 4.4f));
 
         // Pole and housing
         Post(model, "Pole", "DarkGrey", new Vector3(-2.2f, 1.1f, 1.2f), 0.35f, 5.0f);

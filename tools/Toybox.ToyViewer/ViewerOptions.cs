@@ -13,6 +13,12 @@ public sealed record ViewerOptions
 
     public bool Icons { get; set; }
 
+    /// <summary>While playing by hand, a picture shortly after each press and each release goes here.</summary>
+    public string? ShotsFolder { get; set; }
+
+    /// <summary>Print where each control of the toy is on screen, for scripts that play it by hand.</summary>
+    public bool List { get; set; }
+
     public string? Content { get; set; }
 
     public int Width { get; set; } = 1280;
@@ -33,6 +39,8 @@ public sealed record ViewerOptions
                     case "--frames": o.Frames = Math.Max(1, int.Parse(Next())); break;
                     case "--tour": o.TourFolder = Next(); break;
                     case "--icons": o.Icons = true; break;
+                    case "--shots": o.ShotsFolder = Next(); break;
+                    case "--list": o.List = true; break;
                     case "--content": o.Content = Next(); break;
                     case "--size":
                         var parts = Next().Split('x');
@@ -53,7 +61,7 @@ public sealed record ViewerOptions
         }
         if (o.Toys.Count == 0)
         {
-            error.WriteLine("usage: Toybox.ToyViewer TOY_PATH [--screenshot FILE] [--frames N] [--tour FOLDER] [--size WxH] | --icons TOY_PATH...");
+            error.WriteLine("usage: Toybox.ToyViewer TOY_PATH [--screenshot FILE] [--frames N] [--tour FOLDER] [--shots FOLDER] [--list] [--size WxH] | --icons TOY_PATH...");
             return null;
         }
         return o;

@@ -1,4 +1,5 @@
 using _Main.Scripts.PhisycsUI;
+using Raylib_cs;
 using Toybox.Desktop;
 using Toybox.Desktop.Services;
 using Toybox.Engine;
@@ -56,7 +57,26 @@ public static class ViewerRun
                 var world = new World(new WorldOptions { Log = log, Settings = new MemoryStoredSettings(log), Services = services.Platform });
                 using var app = new DesktopApp(world, services, ContentFolder.Font(contentPath));
                 var (camera, toy) = ToyStage.Build(world, template);
-                if (options.Icons)
+                if (options.List)
+                {
+                    app.Frame(Step, readDevices: false);
+                    var driver = new TestDriver(world, Step, () => app.Frame(Step, readDevices: false));
+                    var controls = new List<PhysicsElement>();
+                    toy.GetComponentsInChildren(controls);
+                    foreach (var c in controls)
+                    {
+                        var at = driver.ScreenPointOf(c.SceneObject);
+                        Console.WriteLine($"{at.X:0} {at.Y:0} {c.GetType().Name} {c.SceneObject.Path}");
+                    }
+                    var buttons = new List<Toybox.Engine.UI.UiSelectable>();
+                    toy.GetComponentsInChildren(buttons);
+                    foreach (var b in buttons)
+                    {
+                        var at = driver.ScreenPointOf(b.SceneObject);
+                        Console.WriteLine($"{at.X:0} {at.Y:0} {b.GetType().Name} {b.SceneObject.Path}");
+                    }
+                }
+                else if (options.Icons)
                 {
                     IconMaker.Frame(world, camera, toy);
                     for (var i = 0; i < 10; i++) app.Frame(Step, readDevices: false);
@@ -71,6 +91,10 @@ public static class ViewerRun
                 {
                     var driver = new TestDriver(world, Step, () => app.Frame(Step, readDevices: false));
                     new Tour(driver, toy, options.TourFolder, path => app.Frame(Step, readDevices: false, screenshot: path)).Run();
+                }
+                else if (options.ShotsFolder is not null)
+                {
+                    PlayByHand(app, options.ShotsFolder, options.Frames);
                 }
                 else
                 {
@@ -88,6 +112,24 @@ public static class ViewerRun
             DesktopWindow.Close();
         }
         return failures == 0 ? 0 : 1;
+    }
+
+    // Real mouse input through the window; a picture a moment after each press (the held state)
+    // and each release (the state it settles in), to look at afterwards.
+    private static void PlayByHand(DesktopApp app, string folder, int? frames)
+    {
+        Directory.CreateDirectory(folder);
+        var shots = 0;
+        var countdown = -1;
+        var what = "";
+        while (!app.ShouldClose && (frames is null || app.FramesDrawn < frames))
+        {
+            app.Frame();
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) (countdown, what) = (20, "held");
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) (countdown, what) = (40, "after");
+            if (countdown-- == 0) app.RequestScreenshot(Path.Combine(folder, $"{++shots:00}-{what}.png"));
+        }
+        app.Shutdown();
     }
 
     // Each toy's tile has its own soft colour, so the gallery reads at a glance.
