@@ -102,6 +102,39 @@ public class ToyTemplateTests
         Assert.Equal([1], Shown());
     }
 
+    [Theory]
+    [MemberData(nameof(Toys))]
+    public void A_toy_left_in_the_middle_of_playing_goes_away_with_its_sounds_tweens_and_loops(string toyPath)
+    {
+        var stage = new ToyStage(toyPath);
+        var elements = new List<PhysicsElement>();
+        stage.Toy.GetComponentsInChildren(elements, includeInactive: false);
+        foreach (var e in elements.OrderBy(Rank))
+        {
+            var path = e.SceneObject.Path;
+            if (e is PhysicsSlideButton) stage.Driver.Drag(path, new System.Numerics.Vector2(160, 0), 12);
+            else if (e is PhysicsTripple) for (var i = 0; i < 3; i++) stage.Driver.Tap(path);
+            else if (e is not PhysicsButton) stage.Driver.Tap(path);
+        }
+        var screenControls = new List<UiSelectable>();
+        stage.Toy.GetComponentsInChildren(screenControls, includeInactive: false);
+        foreach (var s in screenControls) stage.Driver.Click(s.SceneObject.Path);
+        var held = stage.Driver.ScreenPointOf(elements.OfType<PhysicsButton>().First().SceneObject);
+        stage.Driver.PointerDownAt(held);
+        Assert.True(stage.World.Audio.PlayingCount > 0);
+
+        // The child leaves the game screen while the toy is busy.
+        stage.World.Destroy(stage.Toy);
+        stage.Driver.StepSeconds(2f);
+        stage.Driver.PointerUpAt(held);
+
+        Assert.False(stage.Toy.IsAlive);
+        Assert.Equal(0, stage.World.Audio.PlayingCount);
+        Assert.Equal(0, stage.World.Tweens.ActiveCount);
+        Assert.Equal(0, stage.World.Routines.RunningCount);
+        Assert.Empty(stage.World.Errors);
+    }
+
     private static int Rank(PhysicsElement e) => e switch
     {
         PhysicsSlideButton => 0,
