@@ -73,6 +73,8 @@ public static class CommandLine
             error.WriteLine(folder is null ? "no content folder found; give one: toybox validate CONTENT_DIR" : $"content folder '{folder}' does not exist");
             return 2;
         }
+        // The game's own component and settings types are what its content names.
+        ContentTypes.Register(typeof(Toybox.Game.GameBoot).Assembly);
         var problems = ContentValidator.ValidateFolder(folder);
         foreach (var p in problems) error.WriteLine(p.ToString());
         if (problems.Count > 0)

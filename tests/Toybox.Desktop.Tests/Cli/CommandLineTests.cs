@@ -86,6 +86,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Validate_passes_the_game_content_shipped_in_the_repository()
+    {
+        var (exit, output, err) = ToyboxProcess.Run("validate");
+        Assert.True(exit == 0, err);
+        Assert.Contains("content is valid", output);
+    }
+
+    [Fact]
     public void Validate_names_the_broken_file_and_fails()
     {
         using var content = new TempFolder();
