@@ -16,8 +16,9 @@ BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
 static void Report(string name, World world, int frames)
 {
     BenchScenes.WarmUp(world);
+    var watch = new Stopwatch();
     var before = GC.GetAllocatedBytesForCurrentThread();
-    var watch = Stopwatch.StartNew();
+    watch.Start();
     for (var i = 0; i < frames; i++) world.Step(1f / 60f);
     watch.Stop();
     var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
