@@ -77,10 +77,14 @@ public class AudioSystemTests
     }
 
     [Fact]
-    public async Task Only_the_main_thread_may_change_the_master_volume()
+    public void Only_the_main_thread_may_change_the_master_volume()
     {
         var world = TestWorld.Create();
-        var error = await Task.Run(() => Record.Exception(() => world.Audio.MasterVolume = 0f));
+        Exception? error = null;
+        // A dedicated thread: a pool task could land on the test's own thread and pass the check.
+        var thread = new Thread(() => error = Record.Exception(() => world.Audio.MasterVolume = 0f));
+        thread.Start();
+        thread.Join();
         Assert.IsType<InvalidOperationException>(error);
     }
 }
