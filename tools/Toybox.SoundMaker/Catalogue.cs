@@ -61,6 +61,26 @@ public static class Catalogue
         new("walkie_beep", false, RogerBeep, "walkie-talkie roger beep"),
         new("walkie_static_loop", true, StaticLoop, "soft radio static, loops"),
         new("walkie_call", false, WalkieCall, "walkie-talkie call tone"),
+
+        // Bath duck
+        new("duck_squeak", false, DuckSounds.Squeak, "the rubber duck squeezed (and let go)"),
+        new("duck_quack", false, DuckSounds.Quack, "quack quack"),
+        new("duck_paddle_loop", true, DuckSounds.PaddleLoop, "the duck paddling, loops"),
+
+        // Rocket
+        new("rocket_arm", false, RocketSounds.Arm, "the rocket armed: two rising beeps"),
+        new("rocket_countdown", false, RocketSounds.Countdown, "three, two, one, go!"),
+        new("rocket_launch", false, RocketSounds.Launch, "lift-off roar, easing off as it comes back down"),
+        new("rocket_hum_loop", true, RocketSounds.HumLoop, "the engine idling on the pad, loops"),
+        new("rocket_power", false, RocketSounds.PowerUp, "one step more engine power"),
+        new("rocket_land", false, RocketSounds.Land, "touchdown: a bump and a happy chime"),
+
+        // Train
+        new("train_chuff_loop", true, TrainSounds.ChuffLoop, "the steam engine chuffing, loops"),
+        new("train_whistle", false, TrainSounds.Whistle, "toot-toot of the steam whistle"),
+        new("train_bell_ding", false, () => TrainSounds.Bell([84, 84], 0.35), "bell tune: ding ding"),
+        new("train_bell_dong", false, () => TrainSounds.Bell([88, 84, 86, 79], 0.32), "bell tune: ding dong, ding dong"),
+        new("train_bell_aboard", false, () => TrainSounds.Bell([79, 84, 88, 91, 96], 0.13), "bell tune: all aboard!"),
     ];
 
     private static Sound ButtonClick()

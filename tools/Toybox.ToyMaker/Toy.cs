@@ -8,16 +8,20 @@ public sealed class Toy
     /// <param name="folder">The toy's folder under Toys.</param>
     /// <param name="displayName">The name the gallery shows.</param>
     /// <param name="writesSettings">Whether the toy's settings (Toy.json, with its name and pictures) are written here too.</param>
-    public Toy(string folder, string displayName, bool writesSettings = true)
+    /// <param name="unlockedInBuild">False for a toy the child unlocks in the game (the editor still has it open).</param>
+    public Toy(string folder, string displayName, bool writesSettings = true, bool unlockedInBuild = true)
     {
         Folder = folder;
         DisplayName = displayName;
         WritesSettings = writesSettings;
+        UnlockedInBuild = unlockedInBuild;
         // The game screen finds the toy at the scene root by this ending.
         Root = new ToyObject(folder + "Toy");
     }
 
     public bool WritesSettings { get; }
+
+    public bool UnlockedInBuild { get; }
 
     public string Folder { get; }
 
@@ -36,7 +40,7 @@ public sealed class Toy
         ["fields"] = new JsonObject
         {
             ["itemName"] = DisplayName,
-            ["isUnlockedInBuild"] = true,
+            ["isUnlockedInBuild"] = UnlockedInBuild,
             ["isUnlockedInEditor"] = true,
             ["icon"] = Json.Asset($"Toys/{Folder}/Icon"),
             ["lockedIcon"] = Json.Asset($"Toys/{Folder}/LockedIcon"),

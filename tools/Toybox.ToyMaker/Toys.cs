@@ -11,5 +11,8 @@ public static class Toys
         yield return MusicBoxToy.Build();
         yield return TrafficLightToy.Build();
         yield return RobotToy.Build();
+        yield return RocketToy.Build();
+        yield return DuckToy.Build();
+        yield return TrainToy.Build();
     }
 }

@@ -16,13 +16,32 @@ public class ToyInGameTests
         { "Music Box", "MusicBoxToy", "Model/Key" },
         { "Traffic Light", "TrafficLightToy", "Model/ControlBox/Lever" },
         { "Robot", "RobotToy", "Model/Power" },
+        { "Duck", "DuckToy", "Model/Duck/Bob/WindKey" },
+    };
+
+    public static TheoryData<string, string, string> LockedPicks => new()
+    {
+        { "Rocket", "RocketToy", "Model/Desk/Throttle" },
+        { "Train", "TrainToy", "Model/Body/Regulator" },
     };
 
     [Theory]
     [MemberData(nameof(Picks))]
-    public void A_toy_picked_in_the_gallery_plays_on_the_game_screen_and_its_own_buttons_are_not_covered(string name, string root, string control)
+    public void A_toy_picked_in_the_gallery_plays_on_the_game_screen_and_its_own_buttons_are_not_covered(string name, string root, string control) =>
+        PlayFromTheGallery(new RadioGame(), name, root, control);
+
+    [Theory]
+    [MemberData(nameof(LockedPicks))]
+    public void A_toy_locked_in_the_build_plays_on_the_game_screen_once_unlocked(string name, string root, string control)
     {
-        var game = new RadioGame().Start().AnswerConsent(false).Go("Let's play!");
+        var game = new RadioGame();
+        game.Settings.SetInt($"{name} unlocked", 1);
+        PlayFromTheGallery(game, name, root, control);
+    }
+
+    private static void PlayFromTheGallery(RadioGame game, string name, string root, string control)
+    {
+        game.Start().AnswerConsent(false).Go("Let's play!");
 
         ScrollTo(game, name);
         game.Driver.Click(name);

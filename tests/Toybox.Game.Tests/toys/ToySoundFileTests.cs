@@ -18,7 +18,7 @@ public class ToySoundFileTests
     public void There_are_sounds_for_every_kind_of_toy()
     {
         var names = Directory.GetFiles(Folder, "*.wav").Select(Path.GetFileNameWithoutExtension).ToHashSet();
-        Assert.Superset(new HashSet<string?> { "button_click", "toggle_on", "siren_loop", "horn", "engine_loop", "tune_sunny", "musicbox_melody", "robot_beep_a", "chime_green", "walkie_squelch" }, names);
+        Assert.Superset(new HashSet<string?> { "button_click", "toggle_on", "siren_loop", "horn", "engine_loop", "tune_sunny", "musicbox_melody", "robot_beep_a", "chime_green", "walkie_squelch", "duck_squeak", "rocket_countdown", "train_chuff_loop" }, names);
     }
 
     [Theory]
