@@ -15,8 +15,8 @@ public static class GameBoot
     public const int MainSceneIndex = 1;
     public const string StartScenePath = "Scenes/Start";
     public const string RadioMainScenePath = "Scenes/RadioMain";
+    public const string SqueezerMainScenePath = "Scenes/SqueezerMain";
 
-    /// <exception cref="NotSupportedException">The variant is not built yet.</exception>
     public static void Start(World world, ResourceStore content, GameVariant variant)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -24,7 +24,7 @@ public static class GameBoot
         var mainScene = variant switch
         {
             GameVariant.Radio => RadioMainScenePath,
-            GameVariant.Squeezer => throw new NotSupportedException("the squeeze-toy game is not built yet"),
+            GameVariant.Squeezer => SqueezerMainScenePath,
             _ => throw new ArgumentOutOfRangeException(nameof(variant), variant, "unknown game variant"),
         };
 

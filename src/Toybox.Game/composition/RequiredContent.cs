@@ -28,6 +28,17 @@ internal static class RequiredContent
         foreach (var (value, field) in screens)
             if (value is null) return $"{uiFile}: {field} is not set";
 
+        if (root is SqueezerGameSettings squeezerRoot)
+        {
+            if (squeezerRoot.NewItemUnpacker is null) return $"{rootFile}: newItemUnpacker is not set";
+            if (squeezerRoot.SqueezerMusicControllerPrefab is null) return $"{rootFile}: squeezerMusicControllerPrefab is not set";
+        }
+        if (ui is SqueezerUISettings squeezerUi)
+        {
+            if (squeezerUi.NewItemView is null) return $"{uiFile}: newItemView is not set";
+            if (squeezerUi.PrivacyPolicyView is null) return $"{uiFile}: privacyPolicyView is not set";
+        }
+
         if (root is RadioGameSettings && ui is not RadioUISettings)
             return $"{rootFile}: a radio-toy game needs RadioUISettings, but uiSettings is a {ui.GetType().Name}";
         if (root is SqueezerGameSettings && ui is not SqueezerUISettings)

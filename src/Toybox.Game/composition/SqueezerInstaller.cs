@@ -4,8 +4,8 @@ using Toybox.Engine.Injection;
 namespace _Main.Scripts;
 
 /// <summary>
-/// The squeeze-toy game's services. Its unpacker, privacy policy, spawner, mediator, music and
-/// preview message are registered here with the new-toy screen.
+/// The squeeze-toy game's services: the unpacker template and its factory, the privacy policy,
+/// the new-toy spawner, the mediator, the music made now, and the preview-click message.
 /// </summary>
 public sealed class SqueezerInstaller : Installer
 {
@@ -17,5 +17,12 @@ public sealed class SqueezerInstaller : Installer
 
     public override void InstallBindings()
     {
+        Container.Bind<NewItemUnpacker>().FromInstance(settings.NewItemUnpacker!);
+        Container.Bind<PrivacyPolicyController>().AsSingle().NonLazy();
+        Container.Bind<NewItemUnpacker.Factory>().AsSingle().NonLazy();
+        Container.Bind<NewItemUnpackerSpawner>().AsSingle().NonLazy();
+        Container.Bind<Mediator>().AsSingle().NonLazy();
+        Container.InstantiatePrefab(settings.SqueezerMusicControllerPrefab!);
+        Container.DeclareSignal<OnPreviewItemClickSignal>();
     }
 }

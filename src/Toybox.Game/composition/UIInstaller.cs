@@ -49,9 +49,16 @@ public sealed class UIInstaller : Installer
         Screen(settings.GameView!, screenRoot);
         Screen(settings.GalleryView!, screenRoot);
 
-        // The squeeze-toy screens and flow come here with the new-toy screen.
-        if (settings is RadioUISettings)
+        if (settings is SqueezerUISettings squeezer)
+        {
+            Screen(squeezer.PrivacyPolicyView!, screenRoot);
+            Screen(squeezer.NewItemView!, screenRoot);
+            Container.Bind<SqueezerTransitionManager>().AsSingle().NonLazy();
+        }
+        else if (settings is RadioUISettings)
+        {
             Container.Bind<RadioTransitionManager>().AsSingle().NonLazy();
+        }
     }
 
     private void Screen<T>(T template, SceneObject screenRoot) where T : Component =>

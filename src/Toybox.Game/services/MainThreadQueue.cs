@@ -21,6 +21,11 @@ public sealed class MainThreadQueue : Component
         lock (gate) jobs.Enqueue(newJob);
     }
 
+    /// <summary>Adds a job to the live queue; safe from any thread. Without a queue the job could never run, so that fails.</summary>
+    /// <exception cref="InvalidOperationException">There is no main-thread queue.</exception>
+    public static void Enqueue(Action job) =>
+        (wkr ?? throw new InvalidOperationException("there is no main-thread queue to run the job on")).AddJob(job);
+
     protected override void OnCreate() => Volatile.Write(ref current, this);
 
     protected override void OnUpdate()

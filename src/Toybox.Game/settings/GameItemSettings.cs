@@ -13,8 +13,7 @@ public sealed class GameItemSettings : Asset
     [Authored] private bool isUnlockedInEditor;
     [Authored] private Picture? icon;
     [Authored] private Picture? lockedIcon;
-    // Held as a plain template until the new-toy screen's preview component exists.
-    [Authored] private DynamicPrefab<SceneObject> preveiwPrefab = new();
+    [Authored] private DynamicPrefab<PreviewToyView> preveiwPrefab = new();
     [Authored] private DynamicPrefab<SceneObject> gamePrefab = new();
 
     public string ItemName => itemName;
@@ -27,7 +26,7 @@ public sealed class GameItemSettings : Asset
 
     public Picture? LockedIcon => lockedIcon;
 
-    public DynamicPrefab<SceneObject> PreveiwPrefab => preveiwPrefab;
+    public DynamicPrefab<PreviewToyView> PreveiwPrefab => preveiwPrefab;
 
     public DynamicPrefab<SceneObject> GamePrefab => gamePrefab;
 

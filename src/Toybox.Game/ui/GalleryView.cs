@@ -50,7 +50,4 @@ public sealed class GalleryView : MenuItemView
         isRateShown = true;
         rateGame.ShowNow(() => isRateShown = false);
     }
-
-    private T Required<T>(T? value, string field) where T : class =>
-        value ?? throw new InvalidOperationException($"the gallery '{SceneObject.Name}' has no {field}");
 }

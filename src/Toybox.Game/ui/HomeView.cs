@@ -48,7 +48,4 @@ public sealed class HomeView : MenuItemView
     private void OnExitBtnClick() => World.Services.Quitter.Quit();
 
     private void OnPrivacyClick() => linkController.OpenPrivacy();
-
-    private UiButton Required(UiButton? button, string field) =>
-        button ?? throw new InvalidOperationException($"the home screen '{SceneObject.Name}' has no {field}");
 }

@@ -24,4 +24,8 @@ public abstract class MenuItemView : Component, IMenuItem
         SceneObject.SetActive(false);
         onHided?.Invoke();
     }
+
+    /// <summary>A part the screen's template must provide; its absence is a broken template, named here.</summary>
+    protected T Required<T>(T? value, string field) where T : class =>
+        value ?? throw new InvalidOperationException($"the screen '{SceneObject.Name}' has no {field}");
 }

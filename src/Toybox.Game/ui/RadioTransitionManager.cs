@@ -83,8 +83,7 @@ public sealed class RadioTransitionManager
         })));
 
     // Only queues: the caller may be the advert package's worker thread.
-    private static void OnMainThread(Action job) =>
-        (MainThreadQueue.wkr ?? throw new InvalidOperationException("there is no main-thread queue to finish the change of screen on")).AddJob(job);
+    private static void OnMainThread(Action job) => MainThreadQueue.Enqueue(job);
 
     private void ShowFadeEffect(Action? onCompleted = null) => fadeView.Fade(onCompleted);
 
