@@ -60,8 +60,8 @@ public static class DesktopRun
 
         var variant = options.Game switch
         {
-            "squeezer" => GameVariant.Squeezer,
-            _ => GameVariant.Radio,
+            "radio" => GameVariant.Radio,
+            _ => GameVariant.Squeezer,
         };
         var contentPath = ContentFolder.Find();
         if (contentPath is null)
@@ -173,8 +173,8 @@ public static class DesktopRun
             if (scriptText is not null)
             {
                 var driver = new TestDriver(world, ScriptFrameDelta, () => app.Frame(ScriptFrameDelta, readDevices: false));
-                var report = new _Main.Scripts.UI.RadioStateReport(world);
-                var runner = new ScriptRunner(driver, () => GameState.Capture(world, recent, extra: [report.Write]), new DesktopScriptServices(services), Console.Out);
+                var report = GameBoot.StateReport(world, content, variant);
+                var runner = new ScriptRunner(driver, () => GameState.Capture(world, recent, extra: [report]), new DesktopScriptServices(services), Console.Out);
                 code = runner.Run(scriptText, Console.Error);
                 if (options.Frames is null && options.Screenshot is null)
                 {

@@ -38,4 +38,10 @@ public static class GameBoot
         scenes.Set(MainSceneIndex, new TemplateSceneSource(content, mainScene));
         world.Scenes.LoadScene(StartSceneIndex);
     }
+
+    /// <summary>What the variant adds to the printed state of the script runner.</summary>
+    public static Action<IDictionary<string, object?>> StateReport(World world, ResourceStore content, GameVariant variant) =>
+        variant == GameVariant.Squeezer
+            ? new _Main.Scripts.UI.SqueezerStateReport(world, content).Write
+            : new _Main.Scripts.UI.RadioStateReport(world).Write;
 }

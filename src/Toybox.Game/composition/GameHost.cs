@@ -21,7 +21,7 @@ public sealed class GameHost
         // The host is the process's game: records without a world load through its store.
         ResourceStore.Shared = Content;
         GameBoot.Start(Host.World, Content, variant);
-        StateExtras.Add(new _Main.Scripts.UI.RadioStateReport(World).Write);
+        StateExtras.Add(GameBoot.StateReport(World, Content, variant));
     }
 
     public HeadlessHost Host { get; }

@@ -10,8 +10,8 @@ public sealed class Mediator
 
     public Mediator(MainCamera mainCamera, BackgroundController backgroundController)
     {
-        // A mediator of a scene that has ended (the game was started again) gives way.
-        if (Instance is null) instance = this;
+        // A mediator of a scene that has ended, or of a game started again in a new world, gives way.
+        if (Instance is not { } current || current.MainCamera.World != mainCamera.World) instance = this;
         MainCamera = mainCamera;
         BackgroundController = backgroundController;
     }

@@ -22,14 +22,6 @@ public class GameBootTests
     }
 
     [Fact]
-    public void The_squeeze_toy_game_refuses_to_start_with_a_clear_message()
-    {
-        using var content = new RadioContent();
-        var e = Assert.Throws<NotSupportedException>(() => new GameHost(GameVariant.Squeezer, content.Root));
-        Assert.Equal("the squeeze-toy game is not built yet", e.Message);
-    }
-
-    [Fact]
     public void The_start_scene_hands_over_to_the_composed_main_scene()
     {
         using var content = new RadioContent();

@@ -1,60 +1,16 @@
-using System.Text;
-
 namespace Toybox.Game.Tests.Composition;
 
-/// <summary>
-/// A throw-away content folder holding a small but whole radio-toy game: the repository's own scene
-/// and installer files, and fixture settings, screens, background and two toys. Tests overwrite or
-/// delete single files to make bad content.
-/// </summary>
-internal sealed class RadioContent : IDisposable
+/// <summary>A small but whole radio-toy game: the repository's scene and installer files, fixture settings, screens, background and two toys.</summary>
+internal sealed class RadioContent : GameContent
 {
-    private readonly string outer;
-
     public RadioContent(bool withGdprView = true)
     {
-        outer = Path.Combine(Path.GetTempPath(), "toybox-game-" + Guid.NewGuid().ToString("N"));
-        Root = Path.Combine(outer, "content");
-        Directory.CreateDirectory(Root);
-        var repo = GameHost.FindContentFolder();
-        foreach (var file in new[] { "Scenes/Start.json", "Scenes/RadioMain.json", "Settings/Radio/GameInstaller.json", "ui/splash.png" })
-            Copy(Path.Combine(repo, file), file);
+        foreach (var file in new[] { "Scenes/RadioMain.json", "Settings/Radio/GameInstaller.json" }) CopyFromRepository(file);
         WriteSettings(withGdprView);
-        WriteScreens();
+        WriteSharedScreens();
     }
 
-    public string Root { get; }
-
-    /// <summary>Writes a file; "'" becomes '"' so the JSON reads well in C#.</summary>
-    public void Json(string relative, string json)
-    {
-        var path = Path.Combine(Root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, json.Replace('\'', '"'), Encoding.UTF8);
-    }
-
-    public void Delete(string relative) => File.Delete(Path.Combine(Root, relative));
-
-    public GameHost Boot(Toybox.Engine.Hosting.HeadlessHostOptions? options = null) => new(GameVariant.Radio, Root, options);
-
-    /// <summary>Boots and goes straight to the main scene, so the composition runs without the start scene's wait.</summary>
-    public GameHost BootMain(Toybox.Engine.Hosting.HeadlessHostOptions? options = null)
-    {
-        var game = Boot(options);
-        game.World.Scenes.LoadScene(GameBoot.MainSceneIndex);
-        return game;
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(outer, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public override GameVariant Variant => GameVariant.Radio;
 
     public const string RadioGameSettings = """
         {'type': '_Main.Scripts.Settings.RadioGameSettings', 'fields': {
@@ -67,11 +23,7 @@ internal sealed class RadioContent : IDisposable
         """;
 
     public static string UiSettings(string type = "_Main.Scripts.Settings.RadioUISettings", bool withGdprView = true) =>
-        "{'type': '" + type + "', 'fields': {" +
-        "'eventSystem': {'asset': 'UI/EventSystem'}, 'uiViewContainer': {'asset': 'UI/Canvas'}, " +
-        (withGdprView ? "'gdprView': {'asset': 'UI/Gdpr'}, " : "") +
-        "'homeView': {'asset': 'UI/Home'}, 'gameView': {'asset': 'UI/Game'}, 'galleryView': {'asset': 'UI/Gallery'}, " +
-        "'loadingView': {'asset': 'UI/Loading'}, 'fadeView': {'asset': 'UI/Fade'}}}";
+        GameContent.UiSettings(type, withGdprView);
 
     private void WriteSettings(bool withGdprView)
     {
@@ -91,74 +43,5 @@ internal sealed class RadioContent : IDisposable
             """);
         Json("Toys/Bell.json", "{'type': 'Template', 'root': {'name': 'Bell'}}");
         Json("Toys/Drum.json", "{'type': 'Template', 'root': {'name': 'Drum'}}");
-    }
-
-    private static string Button(string name, string id, int x = 0) =>
-        "{'name': '" + name + "', 'components': [" +
-        "{'type': 'UiRect', 'fields': {'sizeDelta': [200, 80], 'anchoredPosition': [" + x + ", 0]}}, " +
-        "{'type': 'UiImage', 'fields': {'raycastTarget': true}}, " +
-        "{'type': 'UiButton', 'id': '" + id + "'}]}";
-
-    private static string Screen(string name, string type, string fields, params string[] children) =>
-        "{'type': 'Template', 'root': {'name': '" + name + "', 'components': [" +
-        "{'type': 'UiRect', 'fields': {'anchorMin': [0, 0], 'anchorMax': [1, 1], 'sizeDelta': [0, 0]}}, " +
-        "{'type': '" + type + "', 'fields': {" + fields + "}}], " +
-        "'children': [" + string.Join(", ", children) + "]}}";
-
-    private void WriteScreens()
-    {
-        Json("UI/Canvas.json", """
-            {'type': 'Template', 'root': {'name': 'UiViewContainer', 'components': [
-                {'type': 'UiRect'}, {'type': 'Canvas', 'fields': {'referenceResolution': [1280, 720]}},
-                {'type': '_Main.Scripts.UI.UIViewContainer'}]}}
-            """);
-        Json("UI/EventSystem.json", "{'type': 'Template', 'root': {'name': 'EventSystem'}}");
-        Json("UI/Background.json", """
-            {'type': 'Template', 'root': {'name': 'Background', 'components': [
-                {'type': 'UiRect'}, {'type': 'Canvas', 'id': 'canvas', 'fields': {'renderMode': 'CameraBackground'}},
-                {'type': 'UiImage', 'id': 'image'},
-                {'type': 'BackgroundController', 'fields': {'canvas': {'ref': 'canvas'}, 'image': {'ref': 'image'},
-                    'lightColor': '#FFFFFFFF', 'darkColor': '#202030FF'}}]}}
-            """);
-        Json("UI/Gdpr.json", Screen("GdprView", "_Main.Scripts.UI.GdprView",
-            "'personalBtn': {'ref': 'yes'}, 'randomBtn': {'ref': 'no'}",
-            Button("Yes", "yes", -150), Button("No", "no", 150)));
-        Json("UI/Fade.json", """
-            {'type': 'Template', 'root': {'name': 'FadeView', 'components': [
-                {'type': 'UiRect', 'fields': {'anchorMin': [0, 0], 'anchorMax': [1, 1], 'sizeDelta': [0, 0]}},
-                {'type': 'UiImage', 'id': 'image', 'fields': {'color': '#000000FF', 'raycastTarget': false}},
-                {'type': '_Main.Scripts.UI.FadeView', 'fields': {'image': {'ref': 'image'}, 'fadeTime': 0.25, 'unfadeTime': 0.25}}]}}
-            """);
-        Json("UI/Loading.json", """
-            {'type': 'Template', 'root': {'name': 'LoadingView', 'components': [
-                {'type': 'UiRect', 'fields': {'anchorMin': [0, 0], 'anchorMax': [1, 1], 'sizeDelta': [0, 0]}},
-                {'type': 'UiImage', 'fields': {'raycastTarget': true}},
-                {'type': '_Main.Scripts.UI.LoadingView'}]}}
-            """);
-        Json("UI/Home.json", Screen("HomeView", "_Main.Scripts.UI.HomeView",
-            "'playBtn': {'ref': 'play'}, 'moreAppBtn': {'ref': 'more'}, 'rateAppBtn': {'ref': 'rate'}, 'exitBtn': {'ref': 'exit'}, 'privacyBtn': {'ref': 'privacy'}",
-            Button("Play", "play", -400), Button("More", "more", -200), Button("Rate", "rate"), Button("Exit", "exit", 200), Button("Privacy", "privacy", 400)));
-        Json("UI/Game.json", Screen("GameView", "_Main.Scripts.UI.GameView",
-            "'galleryBtn': {'ref': 'gallery'}, 'backBtn': {'ref': 'back'}",
-            Button("Gallery", "gallery", -150), Button("Back", "back", 150)));
-        Json("UI/Gallery.json", Screen("GalleryView", "_Main.Scripts.UI.GalleryView",
-            "'backBtn': {'ref': 'back'}, 'rateAppBtn': {'ref': 'rate'}, 'container': {'ref': 'list'}, 'galleryViewItemPrefab': {'asset': 'UI/GalleryItem'}",
-            Button("Back", "back", -150), Button("Rate", "rate", 150),
-            "{'name': 'List', 'components': [{'type': 'UiRect', 'id': 'list'}]}"));
-        Json("UI/GalleryItem.json", """
-            {'type': 'Template', 'root': {'name': 'Item', 'components': [
-                {'type': 'UiRect', 'fields': {'sizeDelta': [160, 160]}},
-                {'type': 'UiImage', 'id': 'icon', 'fields': {'raycastTarget': true}},
-                {'type': 'UiButton', 'id': 'button'},
-                {'type': '_Main.Scripts.UI.GalleryViewItem', 'fields': {'button': {'ref': 'button'}, 'icon': {'ref': 'icon'}, 'nameText': {'ref': 'name'}}}],
-             'children': [{'name': 'Name', 'components': [{'type': 'UiRect'}, {'type': 'UiText', 'id': 'name'}]}]}}
-            """);
-    }
-
-    private void Copy(string from, string relative)
-    {
-        var to = Path.Combine(Root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-        File.Copy(from, to);
     }
 }
