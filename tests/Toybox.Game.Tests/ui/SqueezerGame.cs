@@ -15,6 +15,7 @@ internal sealed class SqueezerGame
     {
         Game = new GameHost(GameVariant.Squeezer, contentFolder ?? RadioContentFolder.Folder, new HeadlessHostOptions { Settings = settings });
         Adverts.AutoClose = InterstitialAutoClose.OnWorkerThread;
+        Adverts.InterstitialAvailable = true;
     }
 
     public GameHost Game { get; }
