@@ -5,7 +5,7 @@ namespace Toybox.Engine.Content;
 /// <summary>
 /// Content by resource path: paths have no extension and are relative to one content folder
 /// ("Toys/Radio/Game", "AnimationPictures/Pictures1/3"). The file's extension picks its loader
-/// (.json content, .png pictures, .wav and .ogg sounds). Loaded resources are cached, so a path always
+/// (.json content, .png pictures, .wav and .ogg sounds, .obj meshes). Loaded resources are cached, so a path always
 /// gives the same instance. A missing resource gives null; a path that is malformed or would
 /// lead outside the folder is reported and gives null; nothing here throws except
 /// <see cref="Require{T}"/>. Safe to use from a loading thread: loads are serialised.
@@ -40,6 +40,7 @@ public sealed class ResourceStore
         var sounds = new AudioClipResourceLoader();
         RegisterLoader(".wav", sounds);
         RegisterLoader(".ogg", sounds);
+        RegisterLoader(".obj", new ObjMeshLoader());
     }
 
     /// <summary>The store of the running game, set by the host; plain records without a world load through it.</summary>
