@@ -120,7 +120,8 @@ internal abstract class GameContent : IDisposable
         Json("UI/Gallery.json", Screen("GalleryView", "_Main.Scripts.UI.GalleryView",
             "'backBtn': {'ref': 'back'}, 'rateAppBtn': {'ref': 'rate'}, 'container': {'ref': 'list'}, 'galleryViewItemPrefab': {'asset': 'UI/GalleryItem'}",
             Button("Back", "back", -150), Button("Rate", "rate", 150),
-            "{'name': 'List', 'components': [{'type': 'UiRect', 'id': 'list'}]}"));
+            "{'name': 'List', 'components': [{'type': 'UiRect', 'id': 'list', 'fields': {'sizeDelta': [800, 400]}}, " +
+            "{'type': 'UiGridLayout', 'fields': {'cellSize': [160, 160], 'spacing': [20, 20]}}]}"));
         Json("UI/GalleryItem.json", """
             {'type': 'Template', 'root': {'name': 'Item', 'components': [
                 {'type': 'UiRect', 'fields': {'sizeDelta': [160, 160]}},
