@@ -147,6 +147,26 @@ public class NewItemTests
     }
 
     [Fact]
+    public void The_advert_before_a_new_toy_keeps_its_pace_across_draws()
+    {
+        using var content = new SqueezerContent(); // one unpacking without an advert after each one with
+        var game = AtNewItem(content);
+        var before = game.Adverts.InterstitialsShown;
+        var seen = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            Random(game).EnqueueFloats(0.1f, 0.9f);
+            game.Driver.Click(Restart);
+            game.Driver.Step();
+            game.Unpacker!.ShowNewItem();
+            game.Driver.StepSeconds(0.2f);
+            Assert.NotNull(game.Preview);
+            seen.Add(game.Adverts.InterstitialsShown - before);
+        }
+        Assert.Equal([1, 1, 2, 2], seen);
+    }
+
+    [Fact]
     public void A_toy_without_a_preview_logs_its_line_and_restart_back_and_gallery_still_work()
     {
         using var content = new SqueezerContent();
