@@ -190,6 +190,27 @@ public class NewItemTests
         Assert.Equal(["HomeView"], game.Screens);
     }
 
+    [Fact]
+    public void A_preview_template_that_does_not_load_is_named_with_its_problem_and_the_game_goes_on()
+    {
+        using var content = new SqueezerContent();
+        content.Json("Toys/BellPreview.json", "{'type': 'Template', 'root': {'name': 'BellPreview', 'components': [{'type': 'NoSuchThing'}]}}");
+        var game = AtNewItem(content);
+        Random(game).EnqueueFloats(0.1f, 0.9f);
+        game.Driver.Click(Restart);
+        game.Driver.Step();
+
+        game.Unpacker!.ShowNewItem();
+        game.Driver.StepSeconds(0.2f);
+
+        Assert.Null(game.Preview);
+        var lines = game.Game.Host.LogLines.Lines;
+        Assert.Contains(lines, l => l.Contains("BellPreview.json", StringComparison.Ordinal) && l.Contains("NoSuchThing", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("Bell preveiwPrefab is null", StringComparison.Ordinal));
+        game.Go(Back);
+        Assert.Equal(["HomeView"], game.Screens);
+    }
+
     /// <summary>New-toy screen with Bell's preview standing.</summary>
     private static SqueezerGame WithBellPreview(SqueezerContent content, IStoredSettings? settings = null)
     {
