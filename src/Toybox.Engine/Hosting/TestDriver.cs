@@ -47,8 +47,36 @@ public sealed class TestDriver
         return frames;
     }
 
-    /// <summary>An object by its scene path ("Root/Child"), alive, active or not.</summary>
-    public SceneObject? Find(string path) => World.FindByPath(path);
+    /// <summary>
+    /// An object by its scene path ("Root/Child"), alive, active or not. A "*" stands for any one
+    /// name, so a script can reach an object whose name it cannot know ("NewItemUnpacker/*/Touch");
+    /// the first match in hierarchy order that is active wins, else the first match.
+    /// </summary>
+    public SceneObject? Find(string path)
+    {
+        if (!path.Contains('*')) return World.FindByPath(path);
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        SceneObject? inactive = null;
+        foreach (var root in World.Scene.Roots)
+        {
+            if (Match(root, parts, 0, ref inactive) is { } found) return found;
+        }
+        return inactive;
+    }
+
+    private static SceneObject? Match(SceneObject o, string[] parts, int index, ref SceneObject? inactive)
+    {
+        if (!o.IsAlive || (parts[index] != "*" && parts[index] != o.Name)) return null;
+        if (index == parts.Length - 1)
+        {
+            if (o.ActiveInHierarchy) return o;
+            inactive ??= o;
+            return null;
+        }
+        foreach (var child in o.Children)
+            if (Match(child, parts, index + 1, ref inactive) is { } found) return found;
+        return null;
+    }
 
     /// <summary>
     /// A screen element by scene path, or else by the exact text it shows (the text's button or

@@ -197,4 +197,24 @@ public class DriverTests
 
         protected override void OnUpdate() => Seen.Add(World.Input.PointerPosition);
     }
+
+    [Theory]
+    [InlineData("Box/*/Touch", "Box/Shown/Touch")]
+    [InlineData("*/Shown", "Box/Shown")]
+    [InlineData("Box/*", "Box/Shown")]
+    [InlineData("Box/Hidden/*", "Box/Hidden/Touch")]
+    [InlineData("Box/*/Nothing", null)]
+    [InlineData("*/*/*/*", null)]
+    public void A_star_in_a_path_stands_for_any_one_name_and_active_objects_win(string path, string? expected)
+    {
+        var host = new HeadlessHost();
+        var box = host.World.CreateObject("Box");
+        var hidden = host.World.CreateObject("Hidden", box);
+        host.World.CreateObject("Touch", hidden);
+        hidden.SetActive(false);
+        var shown = host.World.CreateObject("Shown", box);
+        host.World.CreateObject("Touch", shown);
+
+        Assert.Equal(expected, new TestDriver(host).Find(path)?.Path);
+    }
 }
