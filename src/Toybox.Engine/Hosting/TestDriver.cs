@@ -48,9 +48,10 @@ public sealed class TestDriver
     }
 
     /// <summary>
-    /// An object by its scene path ("Root/Child"), alive, active or not. A "*" stands for any one
-    /// name, so a script can reach an object whose name it cannot know ("NewItemUnpacker/*/Touch");
-    /// the first match in hierarchy order that is active wins, else the first match.
+    /// An object by its scene path ("Root/Child"), alive, active or not. A "*" in a name stands for
+    /// any run of characters, so a script can reach an object whose name it cannot know
+    /// ("NewItemUnpacker/*/Touch", "*Toy"); the first match in hierarchy order that is active wins,
+    /// else the first match.
     /// </summary>
     public SceneObject? Find(string path)
     {
@@ -64,9 +65,21 @@ public sealed class TestDriver
         return inactive;
     }
 
+    private static bool Glob(string pattern, string name)
+    {
+        var star = pattern.IndexOf('*');
+        if (star < 0) return pattern == name;
+        var head = pattern[..star];
+        if (!name.StartsWith(head, StringComparison.Ordinal)) return false;
+        var rest = pattern[(star + 1)..];
+        for (var at = head.Length; at <= name.Length; at++)
+            if (Glob(rest, name[at..])) return true;
+        return false;
+    }
+
     private static SceneObject? Match(SceneObject o, string[] parts, int index, ref SceneObject? inactive)
     {
-        if (!o.IsAlive || (parts[index] != "*" && parts[index] != o.Name)) return null;
+        if (!o.IsAlive || !Glob(parts[index], o.Name)) return null;
         if (index == parts.Length - 1)
         {
             if (o.ActiveInHierarchy) return o;

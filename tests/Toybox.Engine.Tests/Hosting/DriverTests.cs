@@ -205,7 +205,10 @@ public class DriverTests
     [InlineData("Box/Hidden/*", "Box/Hidden/Touch")]
     [InlineData("Box/*/Nothing", null)]
     [InlineData("*/*/*/*", null)]
-    public void A_star_in_a_path_stands_for_any_one_name_and_active_objects_win(string path, string? expected)
+    [InlineData("B*/Sh*n/*ouch", "Box/Shown/Touch")]
+    [InlineData("*x/*dd*", "Box/Hidden")]
+    [InlineData("Box/Shown*/T", null)]
+    public void A_star_in_a_path_stands_for_any_characters_and_active_objects_win(string path, string? expected)
     {
         var host = new HeadlessHost();
         var box = host.World.CreateObject("Box");
