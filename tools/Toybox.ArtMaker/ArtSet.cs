@@ -33,6 +33,7 @@ internal static class ArtSet
             jobs.Add((Ui + $"Pill{name}.png", 300, 120, c => ButtonArt.Button(c, color)));
             jobs.Add((Ui + $"Wide{name}.png", 1100, 150, c => ButtonArt.Button(c, color, 0.42f)));
         }
+        jobs.AddRange(SqueezerArt.Jobs());
         foreach (var toy in ToyArt.Names)
         {
             jobs.Add(($"Toys/{toy}/Icon.png", 256, 256, c => ToyArt.Icon(c, toy, locked: false)));

@@ -81,6 +81,10 @@ public static class Catalogue
         new("train_bell_ding", false, () => TrainSounds.Bell([84, 84], 0.35), "bell tune: ding ding"),
         new("train_bell_dong", false, () => TrainSounds.Bell([88, 84, 86, 79], 0.32), "bell tune: ding dong, ding dong"),
         new("train_bell_aboard", false, () => TrainSounds.Bell([79, 84, 88, 91, 96], 0.13), "bell tune: all aboard!"),
+
+        // Squeeze-toy screens
+        new("squeezer_music", true, SqueezerSounds.MusicLoop, "a calm lullaby for the new-toy and gallery screens, loops"),
+        new("present_unwrap", false, SqueezerSounds.Unwrap, "paper torn open, a pop and a twinkle"),
     ];
 
     private static Sound ButtonClick()
