@@ -22,6 +22,18 @@ public class GameBootTests
     }
 
     [Fact]
+    public void The_squeeze_toy_game_lists_its_own_main_scene_and_composes_it()
+    {
+        var game = new GameHost(GameVariant.Squeezer);
+        Assert.Equal("SqueezerMain", game.World.Scenes.BuildList.Get(GameBoot.MainSceneIndex)?.Name);
+
+        game.Driver.StepSeconds(2.5f);
+
+        Assert.Equal("SqueezerMain", game.World.Scene.Name);
+        Assert.NotNull(game.World.FindFirst<SceneContext>()?.Container);
+    }
+
+    [Fact]
     public void The_start_scene_hands_over_to_the_composed_main_scene()
     {
         using var content = new RadioContent();
