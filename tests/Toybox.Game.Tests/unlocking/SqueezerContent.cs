@@ -17,7 +17,7 @@ internal sealed class SqueezerContent : IDisposable
         outer = Path.Combine(Path.GetTempPath(), "toybox-squeezer-" + Guid.NewGuid().ToString("N"));
         Root = Path.Combine(outer, "content");
         var repo = GameHost.FindContentFolder();
-        foreach (var file in new[] { "Scenes/Start.json", "Scenes/SqueezerMain.json", "ui/splash.png", "Sounds/squeezer_music.wav", "Sounds/present_unwrap.wav" })
+        foreach (var file in new[] { "Scenes/Start.json", "Scenes/SqueezerMain.json", "ui/splash.png", "Sounds/squeezer_music_loop.wav", "Sounds/present_unwrap.wav" })
             Copy(Path.Combine(repo, file), file);
         foreach (var folder in new[] { "Settings/Squeezer", "ui/squeezer", "ui/radio/art" })
             foreach (var file in Directory.EnumerateFiles(Path.Combine(repo, folder), "*", SearchOption.AllDirectories))

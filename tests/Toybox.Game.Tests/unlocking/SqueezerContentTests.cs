@@ -95,7 +95,7 @@ public class SqueezerContentTests
     {
         var store = new ResourceStore(Repo);
 
-        var music = store.Require<AudioClip>("Sounds/squeezer_music");
+        var music = store.Require<AudioClip>("Sounds/squeezer_music_loop");
         var unwrap = store.Require<AudioClip>("Sounds/present_unwrap");
 
         Assert.InRange(music.Length, 20f, 40f);
