@@ -77,8 +77,8 @@ public class TuningPanelKeyTests
     [Fact]
     public void On_the_game_screen_F2_shows_the_eight_rows_and_an_edit_changes_the_toys_settings_until_reset()
     {
-        using var content = new SqueezerContent();
-        var game = new SqueezerGame(content.Root).ToHome();
+        using var content = new ShippedSqueezerContent();
+        var game = new SqueezerPlaythrough(content.Root).ToHome();
         game.Go("Let's play!").Go("Toys").Go("Bear", 1.5f);
         Assert.Equal(["GameView"], game.Screens);
         var key = game.World.FindFirst<TuningPanelKey>()!;

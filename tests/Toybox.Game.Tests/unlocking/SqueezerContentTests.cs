@@ -111,7 +111,7 @@ public class SqueezerContentTests
 
         Assert.Equal("SqueezerMain", game.World.Scene.Name);
         Assert.NotNull(game.World.FindFirst<SceneContext>()?.Container);
-        Assert.Equal(["HomeView"], (List<string>)game.CaptureState()["screens"]!);
+        Assert.Equal(["HomeView", "PrivacyPolicyView"], (List<string>)game.CaptureState()["screens"]!);
         Assert.NotNull(game.World.FindByPath("UIViewContainer/PrivacyPolicyView"));
         Assert.NotNull(game.World.FindByPath("UIViewContainer/GdprView"));
         Assert.False(game.World.FindByPath("UIViewContainer/PrivacyPolicyView/Card/PolicyText")!.ActiveSelf);
@@ -123,9 +123,9 @@ public class SqueezerContentTests
     [Fact]
     public void Accepting_the_policy_is_kept_and_the_next_start_goes_straight_home()
     {
-        using var content = new SqueezerContent();
+        using var content = new ShippedSqueezerContent();
         var settings = new MemoryStoredSettings();
-        var first = new SqueezerGame(content.Root, settings);
+        var first = new SqueezerPlaythrough(content.Root, settings);
         first.Driver.StepSeconds(2.2f);
         first.Driver.Click("Show general ads only");
         first.Driver.StepSeconds(0.5f);
@@ -141,7 +141,7 @@ public class SqueezerContentTests
 
         Assert.Null(first.Policy);
         Assert.Equal(1, settings.GetInt(PrivacyPolicyController.saveName));
-        var second = new SqueezerGame(content.Root, settings);
+        var second = new SqueezerPlaythrough(content.Root, settings);
         second.Driver.StepSeconds(2.5f);
         Assert.Null(second.Policy);
         second.Go("Let's play!");
@@ -151,8 +151,8 @@ public class SqueezerContentTests
     [Fact]
     public void The_music_plays_on_the_new_toy_screen_and_in_the_gallery_only()
     {
-        using var content = new SqueezerContent();
-        var game = new SqueezerGame(content.Root).ToHome();
+        using var content = new ShippedSqueezerContent();
+        var game = new SqueezerPlaythrough(content.Root).ToHome();
         var music = game.World.FindFirst<SqueezerMusicController>()!.AudioSource!;
         Assert.False(music.IsPlaying);
 

@@ -7,11 +7,11 @@ using Toybox.Engine.Storage;
 namespace Toybox.Game.Tests.Unlocking;
 
 /// <summary>The squeeze-toy game on a content folder, played through the test driver.</summary>
-internal sealed class SqueezerGame
+internal sealed class SqueezerPlaythrough
 {
     public const string PresentPath = "NewItemUnpacker/Stand/Present";
 
-    public SqueezerGame(string contentFolder, IStoredSettings? settings = null)
+    public SqueezerPlaythrough(string contentFolder, IStoredSettings? settings = null)
     {
         Game = new GameHost(GameVariant.Squeezer, contentFolder, new HeadlessHostOptions { Settings = settings });
         Adverts.AutoClose = InterstitialAutoClose.OnWorkerThread;
@@ -35,7 +35,7 @@ internal sealed class SqueezerGame
     public PresentUnwrap? Present => World.FindFirst<PresentUnwrap>();
 
     /// <summary>Through the start scene, the consent question and the privacy policy, to the home screen.</summary>
-    public SqueezerGame ToHome()
+    public SqueezerPlaythrough ToHome()
     {
         Driver.StepSeconds(2.2f);
         Driver.Click("Show general ads only");
@@ -48,7 +48,7 @@ internal sealed class SqueezerGame
     }
 
     /// <summary>Home, play: the new-toy screen with its wrapped present.</summary>
-    public SqueezerGame ToNewToy()
+    public SqueezerPlaythrough ToNewToy()
     {
         ToHome();
         Go("Let's play!");
@@ -56,7 +56,7 @@ internal sealed class SqueezerGame
     }
 
     /// <summary>Clicks, then lets the change of screen run out (fade, advert step, unfade).</summary>
-    public SqueezerGame Go(string button, float seconds = 1.2f)
+    public SqueezerPlaythrough Go(string button, float seconds = 1.2f)
     {
         Driver.Click(button);
         Driver.StepSeconds(seconds);

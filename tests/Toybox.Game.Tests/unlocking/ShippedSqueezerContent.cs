@@ -8,11 +8,11 @@ namespace Toybox.Game.Tests.Unlocking;
 /// their pictures and sounds) and, in place of its toy list, two fixture toys whose previews are
 /// plain tappable spheres. Tests may overwrite single files.
 /// </summary>
-internal sealed class SqueezerContent : IDisposable
+internal sealed class ShippedSqueezerContent : IDisposable
 {
     private readonly string outer;
 
-    public SqueezerContent()
+    public ShippedSqueezerContent()
     {
         outer = Path.Combine(Path.GetTempPath(), "toybox-squeezer-" + Guid.NewGuid().ToString("N"));
         Root = Path.Combine(outer, "content");
