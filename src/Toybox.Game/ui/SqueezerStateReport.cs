@@ -48,9 +48,11 @@ public sealed class SqueezerStateReport
             state["newItem"] = null;
             return;
         }
+        var present = unpacker.SceneObject.GetComponentInChildren<PresentUnwrap>(includeInactive: true);
         state["newItem"] = new SortedDictionary<string, object?>(StringComparer.Ordinal)
         {
             ["toy"] = unpacker.ItemSettings?.ItemName,
+            ["present"] = present is null ? null : present.IsOpen ? "open" : present.IsOpening ? "opening" : "wrapped",
             ["advertPending"] = unpacker.IsAdvertPending,
             ["previewShown"] = unpacker.PreviewToyView is { SceneObject.ActiveInHierarchy: true },
         };
@@ -88,6 +90,7 @@ public sealed class SqueezerStateReport
             foreach (var (name, value) in settings.Parameters()) tuning[name] = value.Value;
             state["tuning"] = tuning;
         }
+        state["tuningPanelOpen"] = world.FindFirst<TuningPanelKey>() is { IsOpen: true };
         state["pressDepth"] = deformer?.PressDepth ?? 0f;
         var light = world.FindFirst<LightButton>();
         state["lightOn"] = light is null ? null : light.IsLightOn;
