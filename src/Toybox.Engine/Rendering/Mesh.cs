@@ -7,7 +7,8 @@ namespace Toybox.Engine.Rendering;
 /// and the drawer generates them; custom meshes carry vertices that may change every frame.
 /// <see cref="Version"/> changes with every vertex change and <see cref="TopologyVersion"/> when the
 /// vertex count, the indices or the set of attributes change, so a drawer knows whether to update
-/// its buffers in place or rebuild them.
+/// its buffers in place or rebuild them. <see cref="TryGetChangeSince"/> tells a drawer one step
+/// behind which vertices and attributes the last change touched, so it can update only those.
 /// </summary>
 public sealed class Mesh : Asset
 {
@@ -29,6 +30,7 @@ public sealed class Mesh : Asset
     private bool hasNormals;
     private bool hasUvs;
     private Bounds customBounds;
+    private MeshChange lastChange;
 
     // For content loading, which sets the authored fields.
     private Mesh()
@@ -74,6 +76,23 @@ public sealed class Mesh : Asset
     public bool HasNormals => hasNormals;
 
     public bool HasUvs => hasUvs;
+
+    /// <summary>What the change that made the current <see cref="Version"/> touched.</summary>
+    public MeshChange LastChange => lastChange;
+
+    /// <summary>
+    /// What changed since <paramref name="version"/>: nothing when it is the current version, the
+    /// last change when it is one step behind. False when more has happened since (or the topology
+    /// changed): then everything must be read again.
+    /// </summary>
+    public bool TryGetChangeSince(int version, out MeshChange change)
+    {
+        change = MeshChange.None;
+        if (version == Version) return true;
+        if (version != Version - 1) return false;
+        change = lastChange;
+        return true;
+    }
 
     /// <summary>Triangles: from the indices, or consecutive vertex triples when there are none.</summary>
     public int TriangleCount => indexCount > 0 ? indexCount / 3 : vertexCount / 3;
@@ -178,7 +197,7 @@ public sealed class Mesh : Asset
         vertexCount = count;
         indexCount = indices.Length;
         TopologyVersion++;
-        VerticesChanged();
+        VerticesChanged(new MeshChange(0, count, MeshAttributes.All));
     }
 
     /// <summary>Moves the vertices of a custom mesh; the count must stay the same. Allocates nothing.</summary>
@@ -187,7 +206,31 @@ public sealed class Mesh : Asset
         CheckCustom();
         CheckCount(positions.Length, nameof(positions));
         positions.CopyTo(this.positions);
-        VerticesChanged();
+        VerticesChanged(new MeshChange(0, vertexCount, MeshAttributes.Positions));
+    }
+
+    /// <summary>
+    /// Moves the vertices from <paramref name="first"/> on of a custom mesh, and sets their normals
+    /// too unless <paramref name="normals"/> is empty; the rest stay as they are. Marks only that
+    /// range as changed, so a drawer updates just it. Allocates nothing.
+    /// </summary>
+    public void WriteVertices(int first, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals = default)
+    {
+        CheckCustom();
+        if (first < 0 || positions.Length > vertexCount - first)
+            throw new ArgumentOutOfRangeException(nameof(first), first, $"{positions.Length} vertices from {first} do not fit the {vertexCount} vertices");
+        if (!normals.IsEmpty && normals.Length != positions.Length)
+            throw new ArgumentException($"{normals.Length} normals given for {positions.Length} vertices; give one per vertex or none.", nameof(normals));
+        if (!normals.IsEmpty && !hasNormals)
+            throw new InvalidOperationException($"'{Name}' has no normals to write into; give them all with SetNormals first.");
+        positions.CopyTo(this.positions.AsSpan(first));
+        var attributes = MeshAttributes.Positions;
+        if (!normals.IsEmpty)
+        {
+            normals.CopyTo(this.normals.AsSpan(first));
+            attributes |= MeshAttributes.Normals;
+        }
+        VerticesChanged(new MeshChange(first, positions.Length, attributes));
     }
 
     /// <summary>Sets one normal per vertex of a custom mesh.</summary>
@@ -202,7 +245,7 @@ public sealed class Mesh : Asset
             TopologyVersion++;
         }
         normals.CopyTo(this.normals);
-        Version++;
+        Changed(new MeshChange(0, vertexCount, MeshAttributes.Normals));
     }
 
     /// <summary>Sets one texture coordinate per vertex of a custom mesh.</summary>
@@ -217,7 +260,7 @@ public sealed class Mesh : Asset
             TopologyVersion++;
         }
         uvs.CopyTo(this.uvs);
-        Version++;
+        Changed(new MeshChange(0, vertexCount, MeshAttributes.Uvs));
     }
 
     /// <summary>
@@ -260,12 +303,18 @@ public sealed class Mesh : Asset
             TopologyVersion++;
         }
         ComputeNormals(positions.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount), normals.AsSpan(0, vertexCount));
-        Version++;
+        Changed(new MeshChange(0, vertexCount, MeshAttributes.Normals));
     }
 
-    private void VerticesChanged()
+    private void VerticesChanged(MeshChange change)
     {
         customBounds = ComputeBounds(Positions);
+        Changed(change);
+    }
+
+    private void Changed(MeshChange change)
+    {
+        lastChange = change;
         Version++;
     }
 
