@@ -36,10 +36,18 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
     // Per surface point: the move from rest, and the next frame's move being worked out.
     private Vector3[] offsets = [];
     private Vector3[] next = [];
-    private int[] stamp = [];
+    private Vector3[] targets = [];
+    // Frame stamps per point: visited, pressed, reshaded this frame.
+    private int[] seen = [];
+    private int[] pressedAt = [];
+    private int[] shadedAt = [];
+    private int frameStamp;
+    // Point lists, each with room for every point: visited, changed, reshaded, and off rest.
+    private int[] visit = [];
     private int[] changed = [];
     private int[] reshaded = [];
-    private int frameStamp;
+    private int[] live = [];
+    private int liveCount;
     private Vector3[] restPositions = [];
     private Vector3[] restNormals = [];
     private Vector3[] outPositions = [];
@@ -138,7 +146,6 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
     {
         if (!awake || surface is null || mesh is null || settings is null) return;
         var s = surface;
-        var anyPress = IsPressed;
 
         // Every value as typed, but never one that could make the shape non-finite or fly apart.
         var pressRate = Rate(settings.pressureSpeed.Value, dt);
@@ -149,47 +156,40 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
         var edge = Finite(settings.pressureDeepAttenuation.Value);
         var maxMove = Math.Clamp(Finite(settings.maxMoveDistance.Value), 0f, s.Size);
         var weight = Math.Clamp(Finite(settings.toVertexCurrentInitWeight.Value), 0f, 1f);
-        var radius2 = radius * radius;
         var atRest = RestFraction * s.Size;
-        var atRest2 = atRest * atRest;
 
-        var rest = s.Rest;
+        // Only points that can move this frame are visited: the pressed ones, the moved ones and
+        // the neighbours of moved ones; everything else is at rest among points at rest.
+        frameStamp++;
+        var count = 0;
+        var anyPress = FindPressed(radius, deep, edge, maxMove, ref count);
+        for (var i = 0; i < liveCount; i++)
+        {
+            var w = live[i];
+            if (seen[w] != frameStamp)
+            {
+                seen[w] = frameStamp;
+                visit[count++] = w;
+            }
+            for (var j = s.NeighbourStart[w]; j < s.NeighbourStart[w + 1]; j++)
+            {
+                var q = s.Neighbours[j];
+                if (seen[q] == frameStamp) continue;
+                seen[q] = frameStamp;
+                visit[count++] = q;
+            }
+        }
+
         var neighbourStart = s.NeighbourStart;
         var neighbours = s.Neighbours;
-        var changedCount = 0;
-        var moving = 0;
-        var depth2 = 0f;
-        frameStamp++;
-        for (var w = 0; w < s.PointCount; w++)
+        for (var i = 0; i < count; i++)
         {
+            var w = visit[i];
             var o = offsets[w];
-            var p = rest[w];
-            var pressed = false;
-            var target = Vector3.Zero;
-            var best = 0f;
-            if (anyPress)
-            {
-                for (var k = 0; k < presses.Length; k++)
-                {
-                    ref readonly var press = ref presses[k];
-                    if (!press.Active) continue;
-                    var d2 = Vector3.DistanceSquared(p, press.Point);
-                    if (!(d2 < radius2)) continue;
-                    var t = MathF.Sqrt(d2) / radius;
-                    // Full depth at the centre easing down to depth * attenuation at the radius.
-                    var ease = 1f - t * t * (3f - 2f * t);
-                    var want = Math.Clamp(deep * (edge + (1f - edge) * ease), -maxMove, maxMove);
-                    if (pressed && MathF.Abs(want) <= MathF.Abs(best)) continue;
-                    pressed = true;
-                    best = want;
-                    target = press.Direction * want;
-                }
-            }
-
             Vector3 n;
-            if (pressed)
+            if (pressedAt[w] == frameStamp)
             {
-                n = o + (target - o) * pressRate;
+                n = o + (targets[w] - o) * pressRate;
             }
             else
             {
@@ -204,28 +204,68 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
                     var pull = sum * (weight / (to - from));
                     n += (pull - n) * pullRate;
                 }
+                if (n.LengthSquared() < atRest * atRest) n = Vector3.Zero;
             }
-
             var length2 = n.LengthSquared();
             if (!float.IsFinite(length2)) n = Vector3.Zero;
             else if (length2 > maxMove * maxMove) n *= maxMove / MathF.Sqrt(length2);
-            if (!pressed && n.LengthSquared() < atRest2) n = Vector3.Zero;
             next[w] = n;
-            if (n != Vector3.Zero)
-            {
-                moving++;
-                depth2 = MathF.Max(depth2, n.LengthSquared());
-            }
-            if (n != o)
-            {
-                stamp[w] = frameStamp;
-                changed[changedCount++] = w;
-            }
         }
-        (offsets, next) = (next, offsets);
+
+        // Moves are worked out from last frame's shape above, and only now take effect.
+        var changedCount = 0;
+        liveCount = 0;
+        var depth2 = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var w = visit[i];
+            var n = next[w];
+            if (n != offsets[w]) changed[changedCount++] = w;
+            offsets[w] = n;
+            if (n == Vector3.Zero) continue;
+            live[liveCount++] = w;
+            depth2 = MathF.Max(depth2, n.LengthSquared());
+        }
         PressDepth = MathF.Sqrt(depth2);
-        if (!anyPress && moving == 0) awake = false;
+        if (!anyPress && liveCount == 0) awake = false;
         if (changedCount > 0) Write(changedCount);
+    }
+
+    // Marks the points inside a press's radius with where that press wants them; the deepest press wins.
+    private bool FindPressed(float radius, float deep, float edge, float maxMove, ref int count)
+    {
+        var active = 0;
+        Span<int> pressing = stackalloc int[MaxPresses];
+        for (var k = 0; k < presses.Length; k++)
+            if (presses[k].Active) pressing[active++] = k;
+        if (active == 0 || !(radius > 0f)) return active > 0;
+        var rest = surface!.Rest;
+        var radius2 = radius * radius;
+        for (var w = 0; w < rest.Length; w++)
+        {
+            var p = rest[w];
+            var pressed = false;
+            var best = 0f;
+            for (var a = 0; a < active; a++)
+            {
+                ref readonly var press = ref presses[pressing[a]];
+                var d2 = Vector3.DistanceSquared(p, press.Point);
+                if (!(d2 < radius2)) continue;
+                var t = MathF.Sqrt(d2) / radius;
+                // Full depth at the centre easing down to depth * attenuation at the radius.
+                var ease = 1f - t * t * (3f - 2f * t);
+                var want = Math.Clamp(deep * (edge + (1f - edge) * ease), -maxMove, maxMove);
+                if (pressed && MathF.Abs(want) <= MathF.Abs(best)) continue;
+                pressed = true;
+                best = want;
+                targets[w] = press.Direction * want;
+            }
+            if (!pressed) continue;
+            pressedAt[w] = frameStamp;
+            seen[w] = frameStamp;
+            visit[count++] = w;
+        }
+        return true;
     }
 
     // The changed points and their neighbours get new positions and normals; only that range is written.
@@ -233,15 +273,20 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
     {
         var s = surface!;
         var count = 0;
-        for (var i = 0; i < changedCount; i++) reshaded[count++] = changed[i];
+        for (var i = 0; i < changedCount; i++)
+        {
+            var w = changed[i];
+            shadedAt[w] = frameStamp;
+            reshaded[count++] = w;
+        }
         for (var i = 0; i < changedCount; i++)
         {
             var w = changed[i];
             for (var j = s.NeighbourStart[w]; j < s.NeighbourStart[w + 1]; j++)
             {
                 var q = s.Neighbours[j];
-                if (stamp[q] == frameStamp) continue;
-                stamp[q] = frameStamp;
+                if (shadedAt[q] == frameStamp) continue;
+                shadedAt[q] = frameStamp;
                 reshaded[count++] = q;
             }
         }
@@ -298,9 +343,14 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
         outNormals = (Vector3[])restNormals.Clone();
         offsets = new Vector3[made.PointCount];
         next = new Vector3[made.PointCount];
-        stamp = new int[made.PointCount];
+        targets = new Vector3[made.PointCount];
+        seen = new int[made.PointCount];
+        pressedAt = new int[made.PointCount];
+        shadedAt = new int[made.PointCount];
+        visit = new int[made.PointCount];
         changed = new int[made.PointCount];
         reshaded = new int[made.PointCount];
+        live = new int[made.PointCount];
         surface = made;
         renderer.Mesh = mesh;
         return true;
