@@ -30,6 +30,10 @@ public sealed class Mesh : Asset
     private bool hasNormals;
     private bool hasUvs;
     private Bounds customBounds;
+    private Vector3 boundsMin;
+    private Vector3 boundsMax;
+    // The vertices that lie on the box's sides: min X, Y, Z, then max X, Y, Z.
+    private readonly int[] extremes = new int[6];
     private MeshChange lastChange;
 
     // For content loading, which sets the authored fields.
@@ -230,7 +234,8 @@ public sealed class Mesh : Asset
             normals.CopyTo(this.normals.AsSpan(first));
             attributes |= MeshAttributes.Normals;
         }
-        VerticesChanged(new MeshChange(first, positions.Length, attributes));
+        if (!ExtendBounds(first, positions.Length)) customBounds = ComputeBounds(Positions);
+        Changed(new MeshChange(first, positions.Length, attributes));
     }
 
     /// <summary>Sets one normal per vertex of a custom mesh.</summary>
@@ -318,17 +323,54 @@ public sealed class Mesh : Asset
         Version++;
     }
 
-    private static Bounds ComputeBounds(ReadOnlySpan<Vector3> points)
+    private Bounds ComputeBounds(ReadOnlySpan<Vector3> points)
     {
-        if (points.IsEmpty) return default;
-        var min = points[0];
-        var max = points[0];
-        for (var i = 1; i < points.Length; i++)
+        Array.Clear(extremes);
+        if (points.IsEmpty)
         {
-            min = Vector3.Min(min, points[i]);
-            max = Vector3.Max(max, points[i]);
+            boundsMin = boundsMax = Vector3.Zero;
+            return default;
         }
-        return Bounds.FromMinMax(min, max);
+        boundsMin = boundsMax = points[0];
+        Widen(points, 1, points.Length - 1);
+        return Bounds.FromMinMax(boundsMin, boundsMax);
+    }
+
+    // After a range was rewritten: while every vertex that held a side of the box still holds it,
+    // the box only needs to grow by the range, without a look at the other vertices.
+    private bool ExtendBounds(int first, int count)
+    {
+        if (vertexCount == 0) return false;
+        for (var side = 0; side < 6; side++)
+        {
+            var v = extremes[side];
+            if (v < first || v >= first + count) continue;
+            var axis = side % 3;
+            var held = side < 3 ? boundsMin[axis] : boundsMax[axis];
+            if (positions[v][axis] != held) return false;
+        }
+        Widen(Positions, first, count);
+        customBounds = Bounds.FromMinMax(boundsMin, boundsMax);
+        return true;
+    }
+
+    private void Widen(ReadOnlySpan<Vector3> points, int first, int count)
+    {
+        var min = boundsMin;
+        var max = boundsMax;
+        int x0 = extremes[0], y0 = extremes[1], z0 = extremes[2], x1 = extremes[3], y1 = extremes[4], z1 = extremes[5];
+        foreach (var p in points.Slice(first, count))
+        {
+            if (p.X < min.X) (min.X, x0) = (p.X, first);
+            if (p.Y < min.Y) (min.Y, y0) = (p.Y, first);
+            if (p.Z < min.Z) (min.Z, z0) = (p.Z, first);
+            if (p.X > max.X) (max.X, x1) = (p.X, first);
+            if (p.Y > max.Y) (max.Y, y1) = (p.Y, first);
+            if (p.Z > max.Z) (max.Z, z1) = (p.Z, first);
+            first++;
+        }
+        (boundsMin, boundsMax) = (min, max);
+        (extremes[0], extremes[1], extremes[2], extremes[3], extremes[4], extremes[5]) = (x0, y0, z0, x1, y1, z1);
     }
 
     private static bool Copy<T>(ReadOnlySpan<T> from, ref T[] into)

@@ -37,6 +37,10 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
     private Vector3[] offsets = [];
     private Vector3[] next = [];
     private Vector3[] targets = [];
+    private float[] wanted = [];
+    // Per triangle: its face normal this frame, and the frame it was worked out in.
+    private Vector3[] faces = [];
+    private int[] faceAt = [];
     // Frame stamps per point: visited, pressed, reshaded this frame.
     private int[] seen = [];
     private int[] pressedAt = [];
@@ -234,38 +238,46 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
     // Marks the points inside a press's radius with where that press wants them; the deepest press wins.
     private bool FindPressed(float radius, float deep, float edge, float maxMove, ref int count)
     {
-        var active = 0;
-        Span<int> pressing = stackalloc int[MaxPresses];
-        for (var k = 0; k < presses.Length; k++)
-            if (presses[k].Active) pressing[active++] = k;
-        if (active == 0 || !(radius > 0f)) return active > 0;
-        var rest = surface!.Rest;
+        var anyPress = false;
+        if (!(radius > 0f)) return IsPressed;
+        var s = surface!;
+        var rest = s.Rest;
         var radius2 = radius * radius;
-        for (var w = 0; w < rest.Length; w++)
+        for (var k = 0; k < presses.Length; k++)
         {
-            var p = rest[w];
-            var pressed = false;
-            var best = 0f;
-            for (var a = 0; a < active; a++)
+            if (!presses[k].Active) continue;
+            anyPress = true;
+            var centre = presses[k].Point;
+            var direction = presses[k].Direction;
+            s.Grid.CellsAround(centre, radius, out var from, out var to);
+            for (var z = from.Z; z <= to.Z; z++)
+            for (var y = from.Y; y <= to.Y; y++)
+            for (var x = from.X; x <= to.X; x++)
             {
-                ref readonly var press = ref presses[pressing[a]];
-                var d2 = Vector3.DistanceSquared(p, press.Point);
-                if (!(d2 < radius2)) continue;
-                var t = MathF.Sqrt(d2) / radius;
-                // Full depth at the centre easing down to depth * attenuation at the radius.
-                var ease = 1f - t * t * (3f - 2f * t);
-                var want = Math.Clamp(deep * (edge + (1f - edge) * ease), -maxMove, maxMove);
-                if (pressed && MathF.Abs(want) <= MathF.Abs(best)) continue;
-                pressed = true;
-                best = want;
-                targets[w] = press.Direction * want;
+                foreach (var w in s.Grid.PointsIn(x, y, z))
+                {
+                    var d2 = Vector3.DistanceSquared(rest[w], centre);
+                    if (!(d2 < radius2)) continue;
+                    var t = MathF.Sqrt(d2) / radius;
+                    // Full depth at the centre easing down to depth * attenuation at the radius.
+                    var ease = 1f - t * t * (3f - 2f * t);
+                    var want = Math.Clamp(deep * (edge + (1f - edge) * ease), -maxMove, maxMove);
+                    if (pressedAt[w] == frameStamp)
+                    {
+                        if (MathF.Abs(want) <= MathF.Abs(wanted[w])) continue;
+                    }
+                    else
+                    {
+                        pressedAt[w] = frameStamp;
+                        seen[w] = frameStamp;
+                        visit[count++] = w;
+                    }
+                    wanted[w] = want;
+                    targets[w] = direction * want;
+                }
             }
-            if (!pressed) continue;
-            pressedAt[w] = frameStamp;
-            seen[w] = frameStamp;
-            visit[count++] = w;
         }
-        return true;
+        return anyPress;
     }
 
     // The changed points and their neighbours get new positions and normals; only that range is written.
@@ -298,7 +310,19 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
             var w = reshaded[i];
             var offset = offsets[w];
             // The face normal's turn since rest, added to the mesh's own normals: at rest they come back exactly.
-            var turn = s.FaceNormal(w, offsets, s.Facing[w], s.RestNormals[w]) - s.RestNormals[w];
+            // Each face once per frame, summed in the same order as at rest so an undeformed point gives its rest normal exactly.
+            var sum = Vector3.Zero;
+            for (var k = s.TriangleStart[w]; k < s.TriangleStart[w + 1]; k++)
+            {
+                var t = s.TrianglesOf[k];
+                if (faceAt[t] != frameStamp)
+                {
+                    faceAt[t] = frameStamp;
+                    faces[t] = s.FaceCross(t, offsets);
+                }
+                sum += faces[t];
+            }
+            var turn = SqueezeSurface.NormalOf(sum, s.Facing[w], s.RestNormals[w]) - s.RestNormals[w];
             for (var m = s.MemberStart[w]; m < s.MemberStart[w + 1]; m++)
             {
                 var v = s.Members[m];
@@ -344,6 +368,9 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
         offsets = new Vector3[made.PointCount];
         next = new Vector3[made.PointCount];
         targets = new Vector3[made.PointCount];
+        wanted = new float[made.PointCount];
+        faces = new Vector3[made.TriangleCount];
+        faceAt = new int[made.TriangleCount];
         seen = new int[made.PointCount];
         pressedAt = new int[made.PointCount];
         shadedAt = new int[made.PointCount];

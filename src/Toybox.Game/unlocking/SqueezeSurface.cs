@@ -85,6 +85,7 @@ public sealed class SqueezeSurface
         var bounds = mesh.Bounds;
         Size = bounds.Size.Length();
         tree = new TriangleTree(Rest, Triangles);
+        Grid = new PointGrid(Rest);
     }
 
     /// <summary>Vertices of the mesh it was made from.</summary>
@@ -120,6 +121,11 @@ public sealed class SqueezeSurface
     /// <summary>Point normals at rest from the faces, facing out.</summary>
     public Vector3[] RestNormals { get; }
 
+    /// <summary>The points at rest sorted into cells, to find the ones near a press.</summary>
+    public PointGrid Grid { get; }
+
+    public int TriangleCount => Triangles.Length / 3;
+
     /// <summary>+1 where the winding's face normals point the way the surface faces, -1 where they point in.</summary>
     public float[] Facing { get; }
 
@@ -141,14 +147,24 @@ public sealed class SqueezeSurface
     public Vector3 FaceNormalSum(int w, ReadOnlySpan<Vector3> offsets)
     {
         var sum = Vector3.Zero;
-        for (var k = TriangleStart[w]; k < TriangleStart[w + 1]; k++)
-        {
-            var t = 3 * TrianglesOf[k];
-            int a = Triangles[t], b = Triangles[t + 1], c = Triangles[t + 2];
-            var pa = Rest[a] + offsets[a];
-            sum += Vector3.Cross(Rest[b] + offsets[b] - pa, Rest[c] + offsets[c] - pa);
-        }
+        for (var k = TriangleStart[w]; k < TriangleStart[w + 1]; k++) sum += FaceCross(TrianglesOf[k], offsets);
         return sum;
+    }
+
+    /// <summary>Twice the area-weighted normal of triangle t in the winding's direction, every point moved by its offset.</summary>
+    public Vector3 FaceCross(int t, ReadOnlySpan<Vector3> offsets)
+    {
+        t *= 3;
+        int a = Triangles[t], b = Triangles[t + 1], c = Triangles[t + 2];
+        var pa = Rest[a] + offsets[a];
+        return Vector3.Cross(Rest[b] + offsets[b] - pa, Rest[c] + offsets[c] - pa);
+    }
+
+    /// <summary><see cref="FaceNormal"/> from a sum of <see cref="FaceCross"/> over point w's triangles, in their order.</summary>
+    public static Vector3 NormalOf(Vector3 sum, float facing, Vector3 fallback)
+    {
+        var length = sum.Length();
+        return length > 0f && float.IsFinite(length) ? sum * (facing / length) : fallback;
     }
 
     /// <summary>
@@ -158,9 +174,7 @@ public sealed class SqueezeSurface
     /// </summary>
     public Vector3 FaceNormal(int w, ReadOnlySpan<Vector3> offsets, float facing, Vector3 fallback)
     {
-        var sum = FaceNormalSum(w, offsets);
-        var length = sum.Length();
-        return length > 0f && float.IsFinite(length) ? sum * (facing / length) : fallback;
+        return NormalOf(FaceNormalSum(w, offsets), facing, fallback);
     }
 
     /// <summary>

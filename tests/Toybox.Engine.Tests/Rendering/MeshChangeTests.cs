@@ -86,4 +86,22 @@ public class MeshChangeTests
         Assert.Equal(version, mesh.Version);
         Assert.Equal(Square, mesh.Positions.ToArray());
     }
+
+    [Fact]
+    public void The_bounds_follow_range_writes_that_move_a_side_of_the_box_in_or_out()
+    {
+        var mesh = Mesh.Custom([new(-1, 0, 0), new(0, 2, 0), new(1, 0, 0), new(0, -1, 0), new(0, 0, 0), new(0.5f, 0.5f, 0)], indices: [0, 1, 2, 3, 4, 5]);
+        var random = new Random(3);
+        for (var i = 0; i < 300; i++)
+        {
+            var first = random.Next(6);
+            var count = 1 + random.Next(6 - first);
+            var moved = new Vector3[count];
+            for (var k = 0; k < count; k++) moved[k] = new Vector3(random.Next(-4, 5), random.Next(-4, 5), random.Next(-2, 3)) * 0.5f;
+            mesh.WriteVertices(first, moved);
+
+            var expected = Mesh.Custom(mesh.Positions, indices: [0, 1, 2, 3, 4, 5]).Bounds;
+            Assert.Equal(expected, mesh.Bounds);
+        }
+    }
 }
