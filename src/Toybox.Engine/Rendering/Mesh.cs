@@ -336,7 +336,7 @@ public sealed class Mesh : Asset
         return Bounds.FromMinMax(boundsMin, boundsMax);
     }
 
-    // After a range was rewritten: while every vertex that held a side of the box still holds it,
+    // After a range was rewritten: while no vertex that held a side of the box moved in from it,
     // the box only needs to grow by the range, without a look at the other vertices.
     private bool ExtendBounds(int first, int count)
     {
@@ -346,8 +346,8 @@ public sealed class Mesh : Asset
             var v = extremes[side];
             if (v < first || v >= first + count) continue;
             var axis = side % 3;
-            var held = side < 3 ? boundsMin[axis] : boundsMax[axis];
-            if (positions[v][axis] != held) return false;
+            var now = positions[v][axis];
+            if (side < 3 ? now > boundsMin[axis] : now < boundsMax[axis]) return false;
         }
         Widen(Positions, first, count);
         customBounds = Bounds.FromMinMax(boundsMin, boundsMax);
