@@ -32,6 +32,7 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
     private readonly SqueezePress[] presses = new SqueezePress[MaxPresses];
     private SqueezeSurface? surface;
     private Mesh? mesh;
+    private Transform? meshTransform;
     private bool unusableWarned;
     // Per surface point: the move from rest, and the next frame's move being worked out.
     private Vector3[] offsets = [];
@@ -380,13 +381,15 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
         live = new int[made.PointCount];
         surface = made;
         renderer.Mesh = mesh;
+        meshTransform = renderer.Transform;
         return true;
     }
 
     private bool Aim(int slot, Ray ray)
     {
         var s = surface!;
-        var toLocal = Transform.WorldToLocalMatrix;
+        // The mesh's own space: the renderer may sit on another object than this one.
+        var toLocal = (meshTransform ?? Transform).WorldToLocalMatrix;
         var local = new Ray(Vector3.Transform(ray.Origin, toLocal), Vector3.TransformNormal(ray.Direction, toLocal));
         if (!s.Raycast(local, out var point, out var normal)) return false;
         presses[slot].Point = point;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squeezer;
 using Toybox.Engine;
+using Toybox.Game.Tests.Switches;
 
 namespace Toybox.Game.Tests.Unlocking;
 
@@ -238,6 +239,39 @@ public class SqueezeDeformerTests
 
         driver.PointerUpAt(centre + new Vector2(20f, 0f));
         Assert.False(ball.Deformer.IsPressed);
+    }
+
+    [Fact]
+    public void A_renderer_on_a_moved_turned_and_scaled_child_dents_where_the_ray_meets_it()
+    {
+        var scene = new ToyScene();
+        var asset = SoftBall.Sphere(SoftBall.Rings, SoftBall.Segments);
+        var settings = new SqueezerSettings();
+        settings.pressureDeep.SetValue(0.1f);
+        Toybox.Engine.Rendering.MeshRenderer renderer = null!;
+        SqueezeDeformer deformer = null!;
+        scene.Build("Toy", o =>
+        {
+            var model = scene.World.CreateObject("Model", o);
+            model.Transform.LocalPosition = new Vector3(1f, 0.5f, 0f);
+            model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            model.Transform.LocalScale = new Vector3(2f);
+            renderer = model.AddComponent<Toybox.Engine.Rendering.MeshRenderer>();
+            renderer.Mesh = asset;
+            model.AddComponent<Toybox.Engine.Physics.MeshCollider>();
+            deformer = o.AddComponent<SqueezeDeformer>();
+            deformer.Set("settings", settings).Set("meshRenderer", renderer);
+        });
+
+        // Straight at the model's front in the world: its local +X side after the quarter turn.
+        Assert.True(deformer.Press(0, new Ray(new Vector3(1f, 0.5f, -5f), Vector3.UnitZ)));
+        scene.Host.StepSeconds(3f);
+
+        var hit = Array.FindIndex(asset.Positions.ToArray(), p => Vector3.Distance(p, new Vector3(0.5f, 0f, 0f)) < 1e-3f);
+        var dent = deformer.Mesh!.Positions[hit] - asset.Positions[hit];
+        Assert.Equal(0.1f, dent.Length(), 3);
+        Assert.True(dent.X < -0.099f, $"pushed in along the local -X, got {dent}");
+        Assert.Same(deformer.Mesh, renderer.Mesh);
     }
 
     public static TheoryData<string, float> BadValues()
