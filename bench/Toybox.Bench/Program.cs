@@ -9,9 +9,28 @@ if (args.Length > 0 && args[0] == "quick")
     Report("1,000 components with routines and tweens", BenchScenes.Busy1000(), 20_000);
     Report("200 objects", BenchScenes.Objects200(), 100_000);
     Report("toy with 50 controls and 20 running loops", ToyControlBenchmarks.Toy(), 20_000);
+    foreach (var vertices in new[] { 5_000, 20_000, 80_000 }) ReportSqueeze(vertices, 3_000);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
+
+static void ReportSqueeze(int vertices, int frames)
+{
+    var (world, ball) = SqueezeBenchmarks.Scene(vertices);
+    for (var i = 0; i < 300; i++) Frame();
+    var watch = Stopwatch.StartNew();
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < frames; i++) Frame();
+    watch.Stop();
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"toy of {ball.Asset.VertexCount} vertices squeezed by two moving fingers: {watch.Elapsed.TotalMilliseconds * 1000 / frames:N1} us/frame, {allocated} bytes allocated over {frames} frames");
+
+    void Frame()
+    {
+        ball.Drag(1f / 60f);
+        world.Step(1f / 60f);
+    }
+}
 
 static void Report(string name, World world, int frames)
 {

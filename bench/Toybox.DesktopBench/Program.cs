@@ -4,6 +4,7 @@ using Toybox.DesktopBench;
 // Run each mode in its own process (raylib has one window per process), under xvfb-run -a:
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- toybox
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- bare [frames [warm-up frames]]
+// and the same for a squeezed 20k-vertex toy: squeeze | bare-squeeze.
 var start = Environment.TickCount64 - (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 var mode = args.Length > 0 ? args[0] : "toybox";
 var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
@@ -16,8 +17,14 @@ switch (mode)
     case "bare":
         BareLoop.Run(warmup, frames, start);
         break;
+    case "squeeze":
+        SqueezeToyboxLoop.Run(warmup, frames, start);
+        break;
+    case "bare-squeeze":
+        SqueezeBareLoop.Run(warmup, frames, start);
+        break;
     default:
-        Console.Error.WriteLine("modes: toybox | bare [frames]");
+        Console.Error.WriteLine("modes: toybox | bare | squeeze | bare-squeeze [frames [warm-up frames]]");
         return 2;
 }
 return 0;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Toybox.Engine.Logging;
 using EngineMesh = Toybox.Engine.Rendering.Mesh;
+using MeshAttributes = Toybox.Engine.Rendering.MeshAttributes;
+using MeshChange = Toybox.Engine.Rendering.MeshChange;
 using MeshKind = Toybox.Engine.Rendering.MeshKind;
 using RayMesh = Raylib_cs.Mesh;
 
@@ -9,7 +11,8 @@ namespace Toybox.Desktop.Rendering;
 
 /// <summary>
 /// Raylib meshes made once per engine mesh. Built-in shapes are generated; custom meshes are
-/// uploaded as dynamic buffers and written in place while their vertex count stays the same.
+/// uploaded as dynamic buffers and written in place while their vertex count stays the same, only
+/// the vertices and attributes that changed when the mesh can tell.
 /// Main thread only.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
@@ -91,6 +94,7 @@ internal sealed unsafe class MeshCache : IDisposable
             UploadCustom(mesh, gpu);
             return;
         }
+        var known = mesh.TryGetChangeSince(gpu.Version, out var change);
         gpu.Version = mesh.Version;
         if (Expanded(mesh))
         {
@@ -101,17 +105,27 @@ internal sealed unsafe class MeshCache : IDisposable
             Raylib.UpdateMeshBuffer(gpu.Mesh, 2, new ReadOnlySpan<float>(gpu.Mesh.Normals, gpu.VertexCount * 3), 0);
             return;
         }
-        var positions = mesh.Positions;
-        var normals = NormalsOf(mesh, gpu);
-        // Raylib keeps a CPU copy too; keep it true so anything reading it sees the same shape.
-        positions.CopyTo(new Span<Vector3>(gpu.Mesh.Vertices, gpu.VertexCount));
-        normals.CopyTo(new Span<Vector3>(gpu.Mesh.Normals, gpu.VertexCount));
-        Raylib.UpdateMeshBuffer(gpu.Mesh, 0, positions, 0);
-        Raylib.UpdateMeshBuffer(gpu.Mesh, 2, normals, 0);
-        if (mesh.HasUvs)
+        if (!known) change = new MeshChange(0, mesh.VertexCount, MeshAttributes.All);
+        if (change.Count == 0) return;
+        var attributes = change.Attributes;
+        // Normals worked out here follow the positions, and reach past the moved range.
+        var ownNormals = !mesh.HasNormals && (attributes & MeshAttributes.Positions) != 0;
+        if ((attributes & MeshAttributes.Positions) != 0)
+            Upload(gpu.Mesh.Vertices, 0, mesh.Positions, change.First, change.Count);
+        if (ownNormals)
+            Upload(gpu.Mesh.Normals, 2, NormalsOf(mesh, gpu), 0, mesh.VertexCount);
+        else if ((attributes & MeshAttributes.Normals) != 0)
+            Upload(gpu.Mesh.Normals, 2, mesh.Normals, change.First, change.Count);
+        if ((attributes & MeshAttributes.Uvs) != 0 && mesh.HasUvs)
+            Upload(gpu.Mesh.TexCoords, 1, mesh.Uvs, change.First, change.Count);
+
+        void Upload<T>(float* cpuCopy, int buffer, ReadOnlySpan<T> data, int first, int count) where T : unmanaged
         {
-            mesh.Uvs.CopyTo(new Span<Vector2>(gpu.Mesh.TexCoords, gpu.VertexCount));
-            Raylib.UpdateMeshBuffer(gpu.Mesh, 1, mesh.Uvs, 0);
+            var part = data.Slice(first, count);
+            // Raylib keeps a CPU copy too; keep it true so anything reading it sees the same shape.
+            part.CopyTo(new Span<T>((T*)cpuCopy + first, count));
+            fixed (T* p = part)
+                Raylib.UpdateMeshBuffer(gpu.Mesh, buffer, p, count * sizeof(T), first * sizeof(T));
         }
     }
 

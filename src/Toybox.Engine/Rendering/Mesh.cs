@@ -7,7 +7,8 @@ namespace Toybox.Engine.Rendering;
 /// and the drawer generates them; custom meshes carry vertices that may change every frame.
 /// <see cref="Version"/> changes with every vertex change and <see cref="TopologyVersion"/> when the
 /// vertex count, the indices or the set of attributes change, so a drawer knows whether to update
-/// its buffers in place or rebuild them.
+/// its buffers in place or rebuild them. <see cref="TryGetChangeSince"/> tells a drawer one step
+/// behind which vertices and attributes the last change touched, so it can update only those.
 /// </summary>
 public sealed class Mesh : Asset
 {
@@ -29,6 +30,11 @@ public sealed class Mesh : Asset
     private bool hasNormals;
     private bool hasUvs;
     private Bounds customBounds;
+    private Vector3 boundsMin;
+    private Vector3 boundsMax;
+    // The vertices that lie on the box's sides: min X, Y, Z, then max X, Y, Z.
+    private readonly int[] extremes = new int[6];
+    private MeshChange lastChange;
 
     // For content loading, which sets the authored fields.
     private Mesh()
@@ -74,6 +80,23 @@ public sealed class Mesh : Asset
     public bool HasNormals => hasNormals;
 
     public bool HasUvs => hasUvs;
+
+    /// <summary>What the change that made the current <see cref="Version"/> touched.</summary>
+    public MeshChange LastChange => lastChange;
+
+    /// <summary>
+    /// What changed since <paramref name="version"/>: nothing when it is the current version, the
+    /// last change when it is one step behind. False when more has happened since (or the topology
+    /// changed): then everything must be read again.
+    /// </summary>
+    public bool TryGetChangeSince(int version, out MeshChange change)
+    {
+        change = MeshChange.None;
+        if (version == Version) return true;
+        if (version != Version - 1) return false;
+        change = lastChange;
+        return true;
+    }
 
     /// <summary>Triangles: from the indices, or consecutive vertex triples when there are none.</summary>
     public int TriangleCount => indexCount > 0 ? indexCount / 3 : vertexCount / 3;
@@ -178,7 +201,7 @@ public sealed class Mesh : Asset
         vertexCount = count;
         indexCount = indices.Length;
         TopologyVersion++;
-        VerticesChanged();
+        VerticesChanged(new MeshChange(0, count, MeshAttributes.All));
     }
 
     /// <summary>Moves the vertices of a custom mesh; the count must stay the same. Allocates nothing.</summary>
@@ -187,7 +210,32 @@ public sealed class Mesh : Asset
         CheckCustom();
         CheckCount(positions.Length, nameof(positions));
         positions.CopyTo(this.positions);
-        VerticesChanged();
+        VerticesChanged(new MeshChange(0, vertexCount, MeshAttributes.Positions));
+    }
+
+    /// <summary>
+    /// Moves the vertices from <paramref name="first"/> on of a custom mesh, and sets their normals
+    /// too unless <paramref name="normals"/> is empty; the rest stay as they are. Marks only that
+    /// range as changed, so a drawer updates just it. Allocates nothing.
+    /// </summary>
+    public void WriteVertices(int first, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals = default)
+    {
+        CheckCustom();
+        if (first < 0 || positions.Length > vertexCount - first)
+            throw new ArgumentOutOfRangeException(nameof(first), first, $"{positions.Length} vertices from {first} do not fit the {vertexCount} vertices");
+        if (!normals.IsEmpty && normals.Length != positions.Length)
+            throw new ArgumentException($"{normals.Length} normals given for {positions.Length} vertices; give one per vertex or none.", nameof(normals));
+        if (!normals.IsEmpty && !hasNormals)
+            throw new InvalidOperationException($"'{Name}' has no normals to write into; give them all with SetNormals first.");
+        positions.CopyTo(this.positions.AsSpan(first));
+        var attributes = MeshAttributes.Positions;
+        if (!normals.IsEmpty)
+        {
+            normals.CopyTo(this.normals.AsSpan(first));
+            attributes |= MeshAttributes.Normals;
+        }
+        if (!ExtendBounds(first, positions.Length)) customBounds = ComputeBounds(Positions);
+        Changed(new MeshChange(first, positions.Length, attributes));
     }
 
     /// <summary>Sets one normal per vertex of a custom mesh.</summary>
@@ -202,7 +250,7 @@ public sealed class Mesh : Asset
             TopologyVersion++;
         }
         normals.CopyTo(this.normals);
-        Version++;
+        Changed(new MeshChange(0, vertexCount, MeshAttributes.Normals));
     }
 
     /// <summary>Sets one texture coordinate per vertex of a custom mesh.</summary>
@@ -217,7 +265,7 @@ public sealed class Mesh : Asset
             TopologyVersion++;
         }
         uvs.CopyTo(this.uvs);
-        Version++;
+        Changed(new MeshChange(0, vertexCount, MeshAttributes.Uvs));
     }
 
     /// <summary>
@@ -260,26 +308,69 @@ public sealed class Mesh : Asset
             TopologyVersion++;
         }
         ComputeNormals(positions.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount), normals.AsSpan(0, vertexCount));
-        Version++;
+        Changed(new MeshChange(0, vertexCount, MeshAttributes.Normals));
     }
 
-    private void VerticesChanged()
+    private void VerticesChanged(MeshChange change)
     {
         customBounds = ComputeBounds(Positions);
+        Changed(change);
+    }
+
+    private void Changed(MeshChange change)
+    {
+        lastChange = change;
         Version++;
     }
 
-    private static Bounds ComputeBounds(ReadOnlySpan<Vector3> points)
+    private Bounds ComputeBounds(ReadOnlySpan<Vector3> points)
     {
-        if (points.IsEmpty) return default;
-        var min = points[0];
-        var max = points[0];
-        for (var i = 1; i < points.Length; i++)
+        Array.Clear(extremes);
+        if (points.IsEmpty)
         {
-            min = Vector3.Min(min, points[i]);
-            max = Vector3.Max(max, points[i]);
+            boundsMin = boundsMax = Vector3.Zero;
+            return default;
         }
-        return Bounds.FromMinMax(min, max);
+        boundsMin = boundsMax = points[0];
+        Widen(points, 1, points.Length - 1);
+        return Bounds.FromMinMax(boundsMin, boundsMax);
+    }
+
+    // After a range was rewritten: while no vertex that held a side of the box moved in from it,
+    // the box only needs to grow by the range, without a look at the other vertices.
+    private bool ExtendBounds(int first, int count)
+    {
+        if (vertexCount == 0) return false;
+        for (var side = 0; side < 6; side++)
+        {
+            var v = extremes[side];
+            if (v < first || v >= first + count) continue;
+            var axis = side % 3;
+            var now = positions[v][axis];
+            if (side < 3 ? now > boundsMin[axis] : now < boundsMax[axis]) return false;
+        }
+        Widen(Positions, first, count);
+        customBounds = Bounds.FromMinMax(boundsMin, boundsMax);
+        return true;
+    }
+
+    private void Widen(ReadOnlySpan<Vector3> points, int first, int count)
+    {
+        var min = boundsMin;
+        var max = boundsMax;
+        int x0 = extremes[0], y0 = extremes[1], z0 = extremes[2], x1 = extremes[3], y1 = extremes[4], z1 = extremes[5];
+        foreach (var p in points.Slice(first, count))
+        {
+            if (p.X < min.X) (min.X, x0) = (p.X, first);
+            if (p.Y < min.Y) (min.Y, y0) = (p.Y, first);
+            if (p.Z < min.Z) (min.Z, z0) = (p.Z, first);
+            if (p.X > max.X) (max.X, x1) = (p.X, first);
+            if (p.Y > max.Y) (max.Y, y1) = (p.Y, first);
+            if (p.Z > max.Z) (max.Z, z1) = (p.Z, first);
+            first++;
+        }
+        (boundsMin, boundsMax) = (min, max);
+        (extremes[0], extremes[1], extremes[2], extremes[3], extremes[4], extremes[5]) = (x0, y0, z0, x1, y1, z1);
     }
 
     private static bool Copy<T>(ReadOnlySpan<T> from, ref T[] into)
