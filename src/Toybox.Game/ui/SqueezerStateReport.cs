@@ -92,6 +92,7 @@ public sealed class SqueezerStateReport
         }
         state["tuningPanelOpen"] = world.FindFirst<TuningPanelKey>() is { IsOpen: true };
         state["pressDepth"] = deformer?.PressDepth ?? 0f;
+        state["toyPressed"] = deformer?.IsPressed ?? false;
         var light = world.FindFirst<LightButton>();
         state["lightOn"] = light is null ? null : light.IsLightOn;
     }
