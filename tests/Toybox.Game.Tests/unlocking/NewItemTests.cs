@@ -30,6 +30,21 @@ public class NewItemTests
 
     private static FakeRandom Random(SqueezerGame game) => (FakeRandom)game.Game.Services.Random;
 
+    /// <summary>Restart with these draw keys, one per toy in list order.</summary>
+    private static void Redraw(SqueezerGame game, params float[] keys)
+    {
+        Random(game).EnqueueFloats(keys);
+        game.Driver.Click(Restart);
+        game.Driver.Step();
+    }
+
+    /// <summary>What the present does once open: ask for the toy, and let the advert run out.</summary>
+    private static void Unpack(SqueezerGame game)
+    {
+        game.Unpacker!.ShowNewItem();
+        game.Driver.StepSeconds(0.2f);
+    }
+
     [Fact]
     public void Showing_the_screen_stands_one_unpacker_and_hiding_it_takes_the_unpacker_away()
     {
@@ -68,9 +83,7 @@ public class NewItemTests
         var game = AtNewItem(content);
         var before = game.Unpacker;
 
-        Random(game).EnqueueFloats(keys);
-        game.Driver.Click(Restart);
-        game.Driver.Step();
+        Redraw(game, keys);
 
         Assert.Equal(0, Random(game).ScriptedFloatsLeft);
         Assert.Equal(expected, game.Unpacker!.ItemSettings.ItemName);
@@ -117,9 +130,7 @@ public class NewItemTests
     {
         using var content = new SqueezerContent();
         var game = AtNewItem(content);
-        Random(game).EnqueueFloats(0.1f, 0.9f);
-        game.Driver.Click(Restart);
-        game.Driver.Step();
+        Redraw(game, 0.1f, 0.9f);
         var unpacker = game.Unpacker!;
         var shown = game.Adverts.InterstitialsShown;
 
@@ -155,11 +166,8 @@ public class NewItemTests
         var seen = new List<int>();
         for (var i = 0; i < 4; i++)
         {
-            Random(game).EnqueueFloats(0.1f, 0.9f);
-            game.Driver.Click(Restart);
-            game.Driver.Step();
-            game.Unpacker!.ShowNewItem();
-            game.Driver.StepSeconds(0.2f);
+            Redraw(game, 0.1f, 0.9f);
+            Unpack(game);
             Assert.NotNull(game.Preview);
             seen.Add(game.Adverts.InterstitialsShown - before);
         }
@@ -171,12 +179,9 @@ public class NewItemTests
     {
         using var content = new SqueezerContent();
         var game = AtNewItem(content);
-        Random(game).EnqueueFloats(0.9f, 0.1f);
-        game.Driver.Click(Restart);
-        game.Driver.Step();
+        Redraw(game, 0.9f, 0.1f);
 
-        game.Unpacker!.ShowNewItem();
-        game.Driver.StepSeconds(0.2f);
+        Unpack(game);
 
         Assert.Equal("Drum", game.Unpacker!.ItemSettings.ItemName);
         Assert.Null(game.Preview);
@@ -196,12 +201,9 @@ public class NewItemTests
         using var content = new SqueezerContent();
         content.Json("Toys/BellPreview.json", "{'type': 'Template', 'root': {'name': 'BellPreview', 'components': [{'type': 'NoSuchThing'}]}}");
         var game = AtNewItem(content);
-        Random(game).EnqueueFloats(0.1f, 0.9f);
-        game.Driver.Click(Restart);
-        game.Driver.Step();
+        Redraw(game, 0.1f, 0.9f);
 
-        game.Unpacker!.ShowNewItem();
-        game.Driver.StepSeconds(0.2f);
+        Unpack(game);
 
         Assert.Null(game.Preview);
         var lines = game.Game.Host.LogLines.Lines;
@@ -215,11 +217,8 @@ public class NewItemTests
     private static SqueezerGame WithBellPreview(SqueezerContent content, IStoredSettings? settings = null)
     {
         var game = AtNewItem(content, settings);
-        Random(game).EnqueueFloats(0.1f, 0.9f);
-        game.Driver.Click(Restart);
-        game.Driver.Step();
-        game.Unpacker!.ShowNewItem();
-        game.Driver.StepSeconds(0.2f);
+        Redraw(game, 0.1f, 0.9f);
+        Unpack(game);
         Assert.NotNull(game.Preview);
         return game;
     }
