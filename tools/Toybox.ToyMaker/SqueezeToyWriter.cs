@@ -26,7 +26,10 @@ public static class SqueezeToyWriter
     /// <summary>Where the present stood on the new-toy screen; the preview is a little smaller than the toy.</summary>
     public static readonly Vector3 PreviewPosition = new(0f, 1.2f, 0f);
 
-    public const float PreviewScale = 0.85f;
+    /// <summary>The game toy is shown a little larger than its model, so it fills the middle of the screen.</summary>
+    public const float GameScale = 1.25f;
+
+    public const float PreviewScale = 1.05f;
 
     public static readonly SkinLayout Layout = new();
 
@@ -81,7 +84,7 @@ public static class SqueezeToyWriter
     public static ToyObject GameToy(SqueezeToy toy, SoftMesh mesh)
     {
         var root = new ToyObject(toy.Name + "Toy");
-        root.At(GamePosition.X, GamePosition.Y, GamePosition.Z);
+        root.At(GamePosition.X, GamePosition.Y, GamePosition.Z).Size(GameScale);
         root.Add(T.MeshRenderer, new { mesh = Json.Asset(toy.Path + "/Model"), material = Json.Asset(toy.Path + "/Material") }, "renderer");
         root.Add(T.MeshCollider);
         root.Add(T.SqueezeDeformer, new { settings = Json.Asset(Tuning), meshRenderer = Json.Ref("renderer"), pressSound = Json.Ref("squishA") }, "deformer");

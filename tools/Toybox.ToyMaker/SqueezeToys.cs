@@ -19,8 +19,6 @@ public static class SqueezeToys
 
     private static SoftShape Shape(params Blob[] blobs) => new(Vector3.Zero, blobs);
 
-    private static float Mirror(float x) => MathF.Abs(x);
-
     public static SqueezeToy Bunny()
     {
         var shape = Shape(
@@ -43,7 +41,7 @@ public static class SqueezeToys
             c = Lay(c, white, Cover(Ball(p, V(0, -0.55f, 1.05f), 0.3f), 0.03f));
             // The inside of the ears, on their front.
             c = Lay(c, inner, Cover(Oval(p, p.X < 0 ? -0.37f : 0.37f, 1.08f, 0.11f, 0.36f), 0.03f) * Front(n));
-            c = Lay(c, white, Cover(Oval(p, Mirror(p.X) > 0 ? MathF.Sign(p.X) * 0.45f : 0.45f, -1.0f, 0.2f, 0.12f), 0.02f) * (p.Y < -0.85f ? 1 : 0));
+            c = Lay(c, white, Cover(Ball(p, V(p.X < 0 ? -0.45f : 0.45f, -1.07f, -0.56f), 0.22f), 0.04f));
             c = Face(c, p, n, face);
             c = Lay(c, Hex("#FF6F9C"), Cover(Oval(p, 0, 0.03f, 0.065f, 0.045f)) * Front(n));
             return c;
@@ -68,10 +66,10 @@ public static class SqueezeToys
         return new SqueezeToy("Bear", "Bear", shape, (p, n) =>
         {
             var c = fur;
-            c = Lay(c, light, Cover(Oval(p, 0, -0.62f, 0.5f, 0.36f), 0.03f) * Front(n));
+            c = Lay(c, light, Cover(Oval(p, 0, -0.55f, 0.48f, 0.36f), 0.03f) * Front(n) * Cover(-0.9f - p.Y, 0.05f));
             c = Lay(c, light, Cover(Oval(p, 0, -0.1f, 0.33f, 0.25f), 0.02f) * Front(n));
             c = Lay(c, light, Cover(Oval(p, p.X < 0 ? -0.66f : 0.66f, 0.78f, 0.15f, 0.15f), 0.02f) * Front(n));
-            c = Lay(c, light, Cover(Oval(p, p.X < 0 ? -0.48f : 0.48f, -1.05f, 0.18f, 0.1f), 0.02f) * (p.Y < -0.95f ? 1 : 0));
+            c = Lay(c, light, Cover(Ball(p, V(p.X < 0 ? -0.48f : 0.48f, -1.1f, -0.58f), 0.23f), 0.04f));
             c = Face(c, p, n, face with { EyeSpread = 1.15f });
             c = Lay(c, nose, Cover(Oval(p, 0, -0.02f, 0.11f, 0.075f)) * Front(n));
             c = Lay(c, nose, Cover(MathF.Min(Line(p, new(0, -0.06f), new(0, -0.15f), 0.012f),
@@ -102,11 +100,14 @@ public static class SqueezeToys
             var band = MathF.Abs(MathF.Sin(around * 5f)) - 0.72f;
             var back = Math.Clamp((p.Z + 0.2f) / 0.4f, 0f, 1f) * (p.Y > -0.7f ? 1f : 0f);
             c = Lay(c, stripe, Cover(-band, 0.08f) * back);
-            c = Lay(c, stripe, Cover(MathF.Abs(MathF.Sin(p.X * 9f)) - 0.8f, 0.1f) * (p.Y > 0.55f ? 1f : 0f) * Front(n) * (MathF.Abs(p.X) < 0.3f ? 1 : 0));
-            c = Lay(c, white, Cover(Oval(p, 0, -0.5f, 0.48f, 0.42f), 0.03f) * Front(n));
+            // Three marks on the forehead.
+            var marks = MathF.Min(Line(p, new(0, 0.78f), new(0, 0.58f), 0.035f),
+                MathF.Min(Line(p, new(-0.16f, 0.76f), new(-0.12f, 0.6f), 0.028f), Line(p, new(0.16f, 0.76f), new(0.12f, 0.6f), 0.028f)));
+            c = Lay(c, stripe, Cover(marks, 0.02f) * Front(n));
+            c = Lay(c, white, Cover(Oval(p, 0, -0.5f, 0.48f, 0.42f), 0.03f) * Front(n) * Cover(-0.9f - p.Y, 0.05f));
             c = Lay(c, white, Cover(Oval(p, 0, -0.08f, 0.26f, 0.14f), 0.03f) * Front(n));
             c = Lay(c, pink, Cover(Oval(p, p.X < 0 ? -0.54f : 0.54f, 0.8f, 0.1f, 0.18f), 0.03f) * Front(n));
-            c = Lay(c, white, Cover(Oval(p, p.X < 0 ? -0.45f : 0.45f, -1.02f, 0.2f, 0.12f), 0.02f) * (p.Y < -0.88f ? 1 : 0));
+            c = Lay(c, white, Cover(Ball(p, V(p.X < 0 ? -0.45f : 0.45f, -1.07f, -0.56f), 0.22f), 0.04f));
             c = Face(c, p, n, face);
             c = Lay(c, pink, Cover(Oval(p, 0, -0.04f, 0.06f, 0.04f)) * Front(n));
             // Whiskers.
@@ -137,7 +138,7 @@ public static class SqueezeToys
             var c = skin;
             foreach (var s in new[] { V(0.3f, 0.3f, 0.85f), V(-0.45f, 0.1f, 0.8f), V(0.7f, -0.1f, 0.55f), V(-0.8f, -0.3f, 0.35f), V(0, 0.6f, 0.55f), V(0.2f, -0.35f, 0.95f), V(-0.15f, 0.75f, 0.2f) })
                 c = Lay(c, spot, Cover(Ball(p, s, 0.14f), 0.03f));
-            c = Lay(c, belly, Cover(Oval(p, 0, -0.62f, 0.72f, 0.42f), 0.03f) * Front(n));
+            c = Lay(c, belly, Cover(Oval(p, 0, -0.58f, 0.7f, 0.4f), 0.03f) * Front(n) * Cover(-0.9f - p.Y, 0.05f));
             // Big eyes on the bumps.
             foreach (var side in new[] { -1f, 1f })
             {
@@ -183,7 +184,7 @@ public static class SqueezeToys
             return c;
         })
         {
-            Glow = new SoftGlow(Rgba.Parse("#4A2A8A"), Rgba.Parse("#C9A2FF"), 0.8f, 1.8f, 0.45f),
+            Glow = new SoftGlow(Rgba.Parse("#35206A"), Rgba.Parse("#C9A2FF"), 0.8f, 1.8f, 0.45f),
         };
     }
 
@@ -205,7 +206,7 @@ public static class SqueezeToys
         return new SqueezeToy("Chick", "Chick", shape, (p, n) =>
         {
             var c = Lay(Hex("#FFF0A0"), feather, Math.Clamp((p.Y + 0.9f) / 0.7f, 0f, 1f));
-            c = Lay(c, wing, Cover(Mirror(p.X) - 0.82f, 0.05f));
+            c = Lay(c, wing, Cover(MathF.Abs(p.X) - 0.82f, 0.05f));
             // The beak and the feet, where those parts stand out.
             c = Lay(c, beak, Cover(Ball(p, V(0, 0.05f, -0.93f), 0.2f), 0.02f) * (p.Z < -0.88f ? 1 : 0));
             c = Lay(c, beak, Cover(p.Y + 1.02f, 0.04f));
@@ -247,11 +248,11 @@ public static class SqueezeToys
     {
         var shape = Shape(
             new Blob(V(0, -0.15f, 0.05f), V(1.25f, 0.9f, 1.0f)),
-            new Blob(V(0, 0.1f, 0.95f), V(0.22f, 0.28f, 0.42f), 0.2f, V(-20, 0, 0)),
-            new Blob(V(-0.42f, 0.45f, 1.15f), V(0.45f, 0.12f, 0.25f), 0.15f, V(0, 20, 20)),
-            new Blob(V(0.42f, 0.45f, 1.15f), V(0.45f, 0.12f, 0.25f), 0.15f, V(0, -20, -20)),
-            new Blob(V(-1.12f, -0.55f, -0.15f), V(0.34f, 0.11f, 0.24f), 0.18f, V(0, 0, 25)),
-            new Blob(V(1.12f, -0.55f, -0.15f), V(0.34f, 0.11f, 0.24f), 0.18f, V(0, 0, -25)),
+            new Blob(V(0, 0.1f, 0.95f), V(0.24f, 0.3f, 0.42f), 0.25f, V(-20, 0, 0)),
+            new Blob(V(-0.36f, 0.38f, 1.08f), V(0.4f, 0.14f, 0.26f), 0.3f, V(0, 20, 20)),
+            new Blob(V(0.36f, 0.38f, 1.08f), V(0.4f, 0.14f, 0.26f), 0.3f, V(0, -20, -20)),
+            new Blob(V(-1.08f, -0.55f, -0.15f), V(0.3f, 0.11f, 0.24f), 0.18f, V(0, 0, 25)),
+            new Blob(V(1.08f, -0.55f, -0.15f), V(0.3f, 0.11f, 0.24f), 0.18f, V(0, 0, -25)),
             new Blob(V(0, 0.78f, -0.05f), V(0.12f, 0.1f, 0.12f), 0.12f));
         var top = Hex("#4C9DF0");
         var belly = Hex("#DDF1FF");
@@ -271,7 +272,7 @@ public static class SqueezeToys
             return c;
         })
         {
-            Glow = new SoftGlow(Rgba.Parse("#1C5A9A"), Rgba.Parse("#7FD4FF"), 0.75f, 2.0f, 0.4f),
+            Glow = new SoftGlow(Rgba.Parse("#134474"), Rgba.Parse("#7FD4FF"), 0.75f, 2.0f, 0.4f),
         };
     }
 
@@ -302,7 +303,7 @@ public static class SqueezeToys
             return c;
         })
         {
-            Glow = new SoftGlow(Rgba.Parse("#8A2A70"), Rgba.Parse("#FF9DEB"), 0.85f, 2.2f, 0.42f),
+            Glow = new SoftGlow(Rgba.Parse("#5C1C4C"), Rgba.Parse("#FF9DEB"), 0.85f, 2.2f, 0.42f),
         };
     }
 }
