@@ -184,7 +184,7 @@ public static class SqueezeToys
             return c;
         })
         {
-            Glow = new SoftGlow(Rgba.Parse("#35206A"), Rgba.Parse("#C9A2FF"), 0.8f, 1.8f, 0.45f),
+            Glow = new SoftGlow(Rgba.Parse("#2A1858"), Rgba.Parse("#C9A2FF"), 0.8f, 1.5f, 0.6f),
         };
     }
 
@@ -272,7 +272,7 @@ public static class SqueezeToys
             return c;
         })
         {
-            Glow = new SoftGlow(Rgba.Parse("#134474"), Rgba.Parse("#7FD4FF"), 0.75f, 2.0f, 0.4f),
+            Glow = new SoftGlow(Rgba.Parse("#0E3560"), Rgba.Parse("#7FD4FF"), 0.75f, 1.5f, 0.6f),
         };
     }
 
@@ -303,7 +303,7 @@ public static class SqueezeToys
             return c;
         })
         {
-            Glow = new SoftGlow(Rgba.Parse("#5C1C4C"), Rgba.Parse("#FF9DEB"), 0.85f, 2.2f, 0.42f),
+            Glow = new SoftGlow(Rgba.Parse("#3A1030"), Rgba.Parse("#FF9DEB"), 0.8f, 1.3f, 0.72f),
         };
     }
 }
