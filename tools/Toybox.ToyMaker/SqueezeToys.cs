@@ -126,10 +126,10 @@ public static class SqueezeToys
             new Blob(V(0, -0.25f, 0), V(1.2f, 0.85f, 0.95f)),
             new Blob(V(-0.48f, 0.55f, -0.22f), V(0.34f, 0.32f, 0.32f), 0.18f),
             new Blob(V(0.48f, 0.55f, -0.22f), V(0.34f, 0.32f, 0.32f), 0.18f),
-            new Blob(V(-0.62f, -1.0f, -0.5f), V(0.36f, 0.14f, 0.28f), 0.18f, V(0, -20, 0)),
-            new Blob(V(0.62f, -1.0f, -0.5f), V(0.36f, 0.14f, 0.28f), 0.18f, V(0, 20, 0)),
-            new Blob(V(-0.9f, -0.95f, 0.35f), V(0.4f, 0.16f, 0.3f), 0.2f),
-            new Blob(V(0.9f, -0.95f, 0.35f), V(0.4f, 0.16f, 0.3f), 0.2f));
+            new Blob(V(-0.6f, -0.98f, -0.48f), V(0.34f, 0.18f, 0.27f), 0.25f, V(0, -20, 0)),
+            new Blob(V(0.6f, -0.98f, -0.48f), V(0.34f, 0.18f, 0.27f), 0.25f, V(0, 20, 0)),
+            new Blob(V(-0.85f, -0.9f, 0.3f), V(0.38f, 0.21f, 0.3f), 0.3f),
+            new Blob(V(0.85f, -0.9f, 0.3f), V(0.38f, 0.21f, 0.3f), 0.3f));
         var skin = Hex("#7CD65A");
         var belly = Hex("#E8F7A8");
         var spot = Hex("#4FAE3C");
