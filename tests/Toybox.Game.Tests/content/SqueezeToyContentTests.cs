@@ -87,7 +87,7 @@ public class SqueezeToyContentTests
         Assert.Same(renderer, deformer.MeshRenderer);
         Assert.Same(ToyStage.Content.Load<SqueezerSettings>("Settings/Squeezer/Squeezer settings"), deformer.Settings);
         Assert.Equal("squish_" + name.ToLowerInvariant(), deformer.PressSound!.Clip!.Name);
-        Assert.True(deformer.PressSound.Clip.Length is > 0.15f and < 0.55f, $"squish of {deformer.PressSound.Clip.Length} s");
+        Assert.True(deformer.PressSound.Clip.Length is >= 0.2f and <= 0.5f, $"squish of {deformer.PressSound.Clip.Length} s");
         // In the middle of the screen, a little under the camera.
         var centre = renderer.WorldBounds.Center;
         Assert.True(MathF.Abs(centre.X) < 0.3f && MathF.Abs(centre.Y - 1.3f) < 0.35f && MathF.Abs(centre.Z) < 0.3f, $"centre {centre}");
