@@ -19,9 +19,12 @@ public static class SqueezeToys
 
     private static SoftShape Shape(params Blob[] blobs) => new(Vector3.Zero, blobs);
 
+    // Seen from a little low, feet under the body stand out along the rays and get a fair share of the skin.
+    private static SoftShape Footed(params Blob[] blobs) => new(new Vector3(0, -0.3f, 0), blobs);
+
     public static SqueezeToy Bunny()
     {
-        var shape = Shape(
+        var shape = Footed(
             new Blob(V(0, -0.2f, 0), V(1.0f, 0.95f, 0.9f)),
             new Blob(V(-0.36f, 1.0f, 0.05f), V(0.22f, 0.55f, 0.15f), 0.25f, V(0, 0, 10)),
             new Blob(V(0.36f, 1.0f, 0.05f), V(0.22f, 0.55f, 0.15f), 0.25f, V(0, 0, -10)),
@@ -50,7 +53,7 @@ public static class SqueezeToys
 
     public static SqueezeToy Bear()
     {
-        var shape = Shape(
+        var shape = Footed(
             new Blob(V(0, -0.12f, 0), V(1.05f, 1.0f, 0.95f)),
             new Blob(V(-0.66f, 0.78f, 0.05f), V(0.3f, 0.3f, 0.2f), 0.15f),
             new Blob(V(0.66f, 0.78f, 0.05f), V(0.3f, 0.3f, 0.2f), 0.15f),
@@ -80,7 +83,7 @@ public static class SqueezeToys
 
     public static SqueezeToy Cat()
     {
-        var shape = Shape(
+        var shape = Footed(
             new Blob(V(0, -0.15f, 0), V(1.05f, 0.95f, 0.9f)),
             new Blob(V(-0.56f, 0.78f, 0.02f), V(0.26f, 0.36f, 0.17f), 0.2f, V(0, 0, 22)),
             new Blob(V(0.56f, 0.78f, 0.02f), V(0.26f, 0.36f, 0.17f), 0.2f, V(0, 0, -22)),
@@ -122,7 +125,7 @@ public static class SqueezeToys
 
     public static SqueezeToy Frog()
     {
-        var shape = Shape(
+        var shape = Footed(
             new Blob(V(0, -0.25f, 0), V(1.2f, 0.85f, 0.95f)),
             new Blob(V(-0.48f, 0.55f, -0.22f), V(0.34f, 0.32f, 0.32f), 0.18f),
             new Blob(V(0.48f, 0.55f, -0.22f), V(0.34f, 0.32f, 0.32f), 0.18f),
@@ -190,7 +193,7 @@ public static class SqueezeToys
 
     public static SqueezeToy Chick()
     {
-        var shape = Shape(
+        var shape = Footed(
             new Blob(V(0, -0.1f, 0), V(1.0f, 1.0f, 0.95f)),
             new Blob(V(0, 0.05f, -0.93f), V(0.2f, 0.13f, 0.16f), 0.08f),
             new Blob(V(-0.94f, -0.2f, 0.05f), V(0.18f, 0.45f, 0.38f), 0.2f, V(0, 0, -20)),
@@ -217,7 +220,7 @@ public static class SqueezeToys
 
     public static SqueezeToy Pig()
     {
-        var shape = Shape(
+        var shape = Footed(
             new Blob(V(0, -0.15f, 0), V(1.1f, 0.95f, 0.95f)),
             new Blob(V(0, -0.12f, -0.9f), V(0.33f, 0.25f, 0.2f), 0.08f),
             new Blob(V(-0.58f, 0.78f, -0.12f), V(0.24f, 0.3f, 0.12f), 0.16f, V(-25, 0, 25)),
