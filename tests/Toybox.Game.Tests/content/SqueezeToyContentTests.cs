@@ -91,6 +91,15 @@ public class SqueezeToyContentTests
         // In the middle of the screen, a little under the camera.
         var centre = renderer.WorldBounds.Center;
         Assert.True(MathF.Abs(centre.X) < 0.3f && MathF.Abs(centre.Y - 1.3f) < 0.35f && MathF.Abs(centre.Z) < 0.3f, $"centre {centre}");
+
+        // A press in the middle dents it with a squish, and it springs back when let go.
+        s.Driver.PointerDown(s.Toy.Path);
+        Assert.True(deformer.PressSound.IsPlaying, "no squish");
+        s.Seconds(0.4f);
+        Assert.True(deformer.PressDepth > 0.1f, $"pressed only {deformer.PressDepth} deep");
+        s.Driver.PointerUp(s.Toy.Path);
+        s.Seconds(4f);
+        Assert.True(deformer.PressDepth < 0.02f, $"still {deformer.PressDepth} deep after letting go");
         Assert.Empty(s.World.Errors);
     }
 
