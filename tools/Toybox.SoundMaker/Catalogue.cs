@@ -67,6 +67,17 @@ public static class Catalogue
         new("duck_quack", false, DuckSounds.Quack, "quack quack"),
         new("duck_paddle_loop", true, DuckSounds.PaddleLoop, "the duck paddling, loops"),
 
+        // Squeeze toys
+        new("squish_bunny", false, () => SquishSounds.Squish(820, 0.8, 0.35, 18, 0.3, 201), "the bunny squeezed: a light, high squeak"),
+        new("squish_bear", false, () => SquishSounds.Squish(360, 0.75, 0.5, 9, 0.42, 202), "the bear squeezed: a low, cuddly squish"),
+        new("squish_cat", false, () => SquishSounds.Squish(700, 1.25, 0.3, 22, 0.34, 203), "the cat squeezed: a squeak that rises like a mew"),
+        new("squish_frog", false, () => SquishSounds.Squish(300, 0.7, 0.4, 28, 0.3, 204), "the frog squeezed: a bouncy, croaky squish"),
+        new("squish_octopus", false, () => SquishSounds.Squish(430, 0.65, 0.65, 7, 0.45, 205), "the octopus squeezed: a wet, wobbly squelch"),
+        new("squish_chick", false, () => SquishSounds.Squish(1250, 0.85, 0.2, 30, 0.22, 206), "the chick squeezed: a tiny peep"),
+        new("squish_pig", false, () => SquishSounds.Squish(520, 0.7, 0.45, 35, 0.32, 207), "the pig squeezed: a snorty squish"),
+        new("squish_whale", false, () => SquishSounds.Squish(240, 1.2, 0.55, 5, 0.48, 208), "the whale squeezed: a deep, rising whoomp"),
+        new("squish_jelly", false, () => SquishSounds.Squish(600, 1.15, 0.6, 12, 0.38, 209), "the jellyfish squeezed: a soft, wobbly blub"),
+
         // Rocket
         new("rocket_arm", false, RocketSounds.Arm, "the rocket armed: two rising beeps"),
         new("rocket_countdown", false, RocketSounds.Countdown, "three, two, one, go!"),

@@ -2,13 +2,23 @@ using Toybox.ToyMaker;
 
 // Writes the toy templates and their shared materials and shapes:
 //   dotnet run --project tools/Toybox.ToyMaker -- [CONTENT_FOLDER]
-var content = args.Length > 0 ? args[0] : "content";
+// or the squeeze toys (models, textures, templates and their list):
+//   dotnet run --project tools/Toybox.ToyMaker -- squeeze [CONTENT_FOLDER]
+var squeeze = args.Length > 0 && args[0] == "squeeze";
+var rest = squeeze ? args[1..] : args;
+var content = rest.Length > 0 ? rest[0] : "content";
 if (!Directory.Exists(content))
 {
     Console.Error.WriteLine($"content folder '{content}' does not exist");
     return 2;
 }
 var writer = new ContentWriter(content);
+if (squeeze)
+{
+    SqueezeToyWriter.WriteAll(writer, SqueezeToys.All);
+    Console.WriteLine($"{writer.Written} files written under {Path.GetFullPath(content)}");
+    return 0;
+}
 foreach (var (name, file) in Palette.Files()) writer.Json($"{Palette.Folder}/{name}", file);
 foreach (var (name, file) in Meshes.Files()) writer.Json($"{Meshes.Folder}/{name}", file);
 foreach (var (name, picture) in RobotFaces.All())

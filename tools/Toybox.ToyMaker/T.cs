@@ -13,6 +13,12 @@ public static class T
     public const string UiText = "Toybox.Engine.UI.UiText";
     public const string UiButton = "Toybox.Engine.UI.UiButton";
     public const string UiToggle = "Toybox.Engine.UI.UiToggle";
+    public const string MeshCollider = "Toybox.Engine.Physics.MeshCollider";
+
+    public const string SqueezeDeformer = "Squeezer.SqueezeDeformer";
+    public const string LightButton = "LightButton";
+    public const string PreviewToyView = "_Main.Scripts.PreviewToyView";
+    public const string RaycastEventHandler = "_Main.Scripts.RaycastEventHandler";
 
     public const string PhysicsButton = "_Main.Scripts.PhisycsUI.PhysicsButton";
     public const string PhysicsToggle = "_Main.Scripts.PhisycsUI.PhysicsToggle";

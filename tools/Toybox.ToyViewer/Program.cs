@@ -5,4 +5,5 @@ using Toybox.ToyViewer;
 //   ... -- Toys/Radio/Game --screenshot shot.png --frames 30                   (one picture)
 //   ... -- Toys/Radio/Game --tour out/radio                                    (every control, a picture after each)
 //   ... -- --icons Toys/Radio/Game Toys/Robot/Game ...                         (Icon.png and LockedIcon.png beside each)
+//   ... -- --icons Toys/Squeeze                                                (every toy in the folder)
 return ViewerRun.Run(args);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Main.Scripts.PhisycsUI;
+using Squeezer;
 using Toybox.Engine;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.UI;
@@ -62,6 +63,24 @@ public sealed class Tour(TestDriver driver, SceneObject toy, string folder, Acti
                     Settle(30);
                     break;
             }
+        }
+        // A squeeze toy: pressed in the middle, the press dragged aside, then let go.
+        if (toy.GetComponent<SqueezeDeformer>() is not null)
+        {
+            var at = driver.ScreenPointOf(toy);
+            driver.PointerDownAt(at);
+            Settle(30);
+            Picture("squeezed");
+            for (var i = 1; i <= 10; i++)
+            {
+                driver.World.Input.PointerMove(at + new Vector2(8 * i, -4 * i));
+                Settle(1);
+            }
+            Settle(10);
+            Picture("squeezed-dragged");
+            driver.PointerUpAt(at + new Vector2(80, -40));
+            Settle(20);
+            Picture("let-go");
         }
         var buttons = new List<UiSelectable>();
         toy.GetComponentsInChildren(buttons, includeInactive: false);

@@ -44,7 +44,7 @@ public static class ViewerRun
         var failures = 0;
         try
         {
-            foreach (var toyPath in options.Toys)
+            foreach (var toyPath in ToyPaths.Expand(contentPath, options.Toys))
             {
                 var template = content.Load<SceneObject>(toyPath);
                 if (template is null)
