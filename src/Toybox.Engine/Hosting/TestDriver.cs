@@ -119,7 +119,9 @@ public sealed class TestDriver
         if (!target.ActiveInHierarchy) throw new DriverException($"screen element {target.Path} is not shown");
         var rect = target.GetComponent<UiRect>() ?? throw new DriverException($"{target.Path} is not a screen element");
         var px = rect.ScreenRect.Center;
-        if (World.Ui.Raycast(px, UiLayer.Overlay, out var hit) && !IsSelfOrDescendant(hit.SceneObject, target))
+        if (!World.Ui.Raycast(px, UiLayer.Overlay, out var hit))
+            throw new DriverException($"screen element {target.Path} takes no click at ({px.X:0}, {px.Y:0}): it is clipped away or has nothing to click");
+        if (!IsSelfOrDescendant(hit.SceneObject, target))
             throw new DriverException($"screen element {target.Path} is covered by {hit.SceneObject.Path} at ({px.X:0}, {px.Y:0})");
         ClickAt(px);
     }

@@ -117,23 +117,24 @@ public class SqueezerFlowTests
     [Fact]
     public void A_glowing_toy_s_light_darkens_the_scene_and_blooms_and_leaving_it_brings_the_day_back()
     {
-        var game = new SqueezerGame(settings: Returning("Jellyfish")).Start().Go("Let's play!").Go("Toys").Go("Jellyfish");
+        var game = new SqueezerGame(settings: Returning("Octopus")).Start().Go("Let's play!").Go("Toys").Go("Octopus");
+        Assert.Equal("OctopusToy", game.Toy?.Name);
         var day = game.State["backgroundTint"];
         Assert.Equal(false, game.State["lightOn"]);
 
-        game.Driver.Click("JellyToy/ToyScreen/Light");
+        game.Driver.Click("OctopusToy/ToyScreen/Light");
         game.Driver.Step();
         Assert.Equal(true, game.State["lightOn"]);
         Assert.NotEqual(day, game.State["backgroundTint"]);
         Assert.Equal(true, ((IDictionary<string, object?>)game.State["bloom"]!)["enabled"]);
 
-        game.Driver.Click("JellyToy/ToyScreen/Light");
+        game.Driver.Click("OctopusToy/ToyScreen/Light");
         game.Driver.Step();
         Assert.Equal(false, game.State["lightOn"]);
         Assert.Equal(day, game.State["backgroundTint"]);
         Assert.Equal(false, ((IDictionary<string, object?>)game.State["bloom"]!)["enabled"]);
 
-        game.Driver.Click("JellyToy/ToyScreen/Light");
+        game.Driver.Click("OctopusToy/ToyScreen/Light");
         game.Driver.Step();
         game.Go("Back");
         Assert.Equal(day, game.State["backgroundTint"]);
