@@ -19,6 +19,8 @@ public static class SqueezerGameFrames
         settings.SetInt("PrivacyPolicy", 1);
         settings.SetInt("GDPR", 0);
         var game = new GameHost(GameVariant.Squeezer, null, new HeadlessHostOptions { Settings = settings });
+        game.Adverts!.InterstitialAvailable = true;
+        game.Adverts.AutoClose = Toybox.Engine.Services.Fakes.InterstitialAutoClose.OnWorkerThread;
         var driver = game.Driver;
         driver.StepSeconds(2.5f);
         driver.Click("Let's play!");
