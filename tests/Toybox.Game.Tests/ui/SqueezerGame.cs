@@ -11,6 +11,8 @@ namespace Toybox.Game.Tests.UI;
 /// <summary>The squeeze-toy game on a content folder (the repository's by default), played through the test driver.</summary>
 internal sealed class SqueezerGame
 {
+    public const string PresentPath = "NewItemUnpacker/Stand/Present";
+
     public SqueezerGame(string? contentFolder = null, IStoredSettings? settings = null)
     {
         Game = new GameHost(GameVariant.Squeezer, contentFolder ?? RadioContentFolder.Folder, new HeadlessHostOptions { Settings = settings });
@@ -47,6 +49,10 @@ internal sealed class SqueezerGame
 
     public SceneObject? PolicyScreen => World.FindFirst<PrivacyPolicyView>() is { SceneObject: { IsAlive: true, ActiveInHierarchy: true } o } ? o : null;
 
+    public SceneObject? Policy => World.FindByPath("UIViewContainer/PrivacyPolicyView");
+
+    public PresentUnwrap? Present => World.FindFirst<PresentUnwrap>();
+
     public PreviewToyView? Preview => Unpacker?.PreviewToyView;
 
     /// <summary>The toy piece placed at the scene root, if any.</summary>
@@ -56,6 +62,27 @@ internal sealed class SqueezerGame
     public SqueezerGame Start()
     {
         Driver.StepSeconds(2.2f);
+        return this;
+    }
+
+    /// <summary>Through the start scene, the consent question and the privacy policy of the shipped game, to the home screen.</summary>
+    public SqueezerGame ToHome()
+    {
+        Driver.StepSeconds(2.2f);
+        Driver.Click("Show general ads only");
+        Driver.StepSeconds(0.5f);
+        Driver.Click("UIViewContainer/PrivacyPolicyView/Card/Agree");
+        Driver.Step();
+        Driver.Click("Accept and play");
+        Driver.StepSeconds(1.2f);
+        return this;
+    }
+
+    /// <summary>Home, play: the new-toy screen with its wrapped present.</summary>
+    public SqueezerGame ToNewToy()
+    {
+        ToHome();
+        Go("Let's play!");
         return this;
     }
 
@@ -77,7 +104,7 @@ internal sealed class SqueezerGame
     }
 
     /// <summary>Clicks, then lets the change of screen run out (fade, advert step, unfade).</summary>
-    public SqueezerGame Go(string button, float seconds = 1f)
+    public SqueezerGame Go(string button, float seconds = 1.2f)
     {
         Driver.Click(button);
         Driver.StepSeconds(seconds);

@@ -78,7 +78,7 @@ public class TuningPanelKeyTests
     public void On_the_game_screen_F2_shows_the_eight_rows_and_an_edit_changes_the_toys_settings_until_reset()
     {
         using var content = new ShippedSqueezerContent();
-        var game = new SqueezerPlaythrough(content.Root).ToHome();
+        var game = new SqueezerGame(content.Root).ToHome();
         game.Go("Let's play!").Go("Toys").Go("Bear", 1.5f);
         Assert.Equal(["GameView"], game.Screens);
         var key = game.World.FindFirst<TuningPanelKey>()!;

@@ -3,6 +3,7 @@ using _Main.Scripts;
 using Toybox.Engine;
 using Toybox.Engine.Audio;
 using Toybox.Game.Tests.Composition;
+using Toybox.Game.Tests.UI;
 
 namespace Toybox.Game.Tests.Unlocking;
 
@@ -12,7 +13,7 @@ public class PresentUnwrapTests
     public void A_tap_unwraps_the_present_once_then_it_hides_and_the_toy_is_placed()
     {
         using var content = new ShippedSqueezerContent();
-        var game = new SqueezerPlaythrough(content.Root).ToNewToy();
+        var game = new SqueezerGame(content.Root).ToNewToy();
         var present = game.Present!;
         var unpacker = game.Unpacker!;
         var sound = present.GetComponent<AudioSource>()!;
@@ -22,7 +23,7 @@ public class PresentUnwrapTests
         Assert.False(present.IsOpening);
         Assert.Null(unpacker.PreviewToyView);
 
-        game.Driver.Tap(SqueezerPlaythrough.PresentPath);
+        game.Driver.Tap(SqueezerGame.PresentPath);
         game.Driver.Step();
 
         Assert.True(present.IsOpening);
@@ -52,13 +53,13 @@ public class PresentUnwrapTests
     public void A_second_tap_while_it_opens_changes_nothing_and_it_still_ends_on_time()
     {
         using var content = new ShippedSqueezerContent();
-        var game = new SqueezerPlaythrough(content.Root).ToNewToy();
+        var game = new SqueezerGame(content.Root).ToNewToy();
         var present = game.Present!;
         var sound = present.GetComponent<AudioSource>()!;
 
-        game.Driver.Tap(SqueezerPlaythrough.PresentPath);
+        game.Driver.Tap(SqueezerGame.PresentPath);
         game.Driver.StepSeconds(0.3f);
-        game.Driver.Tap(SqueezerPlaythrough.PresentPath);
+        game.Driver.Tap(SqueezerGame.PresentPath);
         present.Open();
         game.Driver.StepSeconds(0.75f);
 
@@ -72,7 +73,7 @@ public class PresentUnwrapTests
     public void Untouched_the_present_waits_and_no_toy_is_shown()
     {
         using var content = new ShippedSqueezerContent();
-        var game = new SqueezerPlaythrough(content.Root).ToNewToy();
+        var game = new SqueezerGame(content.Root).ToNewToy();
 
         game.Driver.StepSeconds(5f);
 
@@ -87,10 +88,10 @@ public class PresentUnwrapTests
     public void Another_present_while_one_unwraps_starts_wrapped_and_the_old_one_ends_quietly()
     {
         using var content = new ShippedSqueezerContent();
-        var game = new SqueezerPlaythrough(content.Root).ToNewToy();
+        var game = new SqueezerGame(content.Root).ToNewToy();
         var first = game.Present!;
 
-        game.Driver.Tap(SqueezerPlaythrough.PresentPath);
+        game.Driver.Tap(SqueezerGame.PresentPath);
         game.Driver.StepSeconds(0.4f);
         game.Driver.Click("Another");
         game.Driver.StepSeconds(1.5f);
@@ -108,8 +109,8 @@ public class PresentUnwrapTests
     public void Tapping_the_unwrapped_toy_opens_it_in_the_game_screen_and_keeps_it_unlocked()
     {
         using var content = new ShippedSqueezerContent();
-        var game = new SqueezerPlaythrough(content.Root).ToNewToy();
-        game.Driver.Tap(SqueezerPlaythrough.PresentPath);
+        var game = new SqueezerGame(content.Root).ToNewToy();
+        game.Driver.Tap(SqueezerGame.PresentPath);
         game.Driver.StepSeconds(1.3f);
         var toy = game.Unpacker!.ItemSettings;
 

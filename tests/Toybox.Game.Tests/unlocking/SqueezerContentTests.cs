@@ -7,6 +7,7 @@ using Toybox.Engine.Audio;
 using Toybox.Engine.Content;
 using Toybox.Engine.Logging;
 using Toybox.Engine.Storage;
+using Toybox.Game.Tests.UI;
 
 namespace Toybox.Game.Tests.Unlocking;
 
@@ -125,7 +126,7 @@ public class SqueezerContentTests
     {
         using var content = new ShippedSqueezerContent();
         var settings = new MemoryStoredSettings();
-        var first = new SqueezerPlaythrough(content.Root, settings);
+        var first = new SqueezerGame(content.Root, settings);
         first.Driver.StepSeconds(2.2f);
         first.Driver.Click("Show general ads only");
         first.Driver.StepSeconds(0.5f);
@@ -141,7 +142,7 @@ public class SqueezerContentTests
 
         Assert.Null(first.Policy);
         Assert.Equal(1, settings.GetInt(PrivacyPolicyController.saveName));
-        var second = new SqueezerPlaythrough(content.Root, settings);
+        var second = new SqueezerGame(content.Root, settings);
         second.Driver.StepSeconds(2.5f);
         Assert.Null(second.Policy);
         second.Go("Let's play!");
@@ -152,7 +153,7 @@ public class SqueezerContentTests
     public void The_music_plays_on_the_new_toy_screen_and_in_the_gallery_only()
     {
         using var content = new ShippedSqueezerContent();
-        var game = new SqueezerPlaythrough(content.Root).ToHome();
+        var game = new SqueezerGame(content.Root).ToHome();
         var music = game.World.FindFirst<SqueezerMusicController>()!.AudioSource!;
         Assert.False(music.IsPlaying);
 
