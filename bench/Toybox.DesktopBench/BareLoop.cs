@@ -17,14 +17,7 @@ internal static unsafe class BareLoop
         Raylib.SetTargetFPS(0);
         var box = Raylib.GenMeshCube(2f, 2f, 2f);
         var sphere = Raylib.GenMeshSphere(0.8f, 12, 24);
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        var emission = Raylib.GetShaderLocation(shader, "emission");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.7f)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), new Vector3(0.7f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), new Vector3(0.42f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPosition"), new Vector3(0f, 0f, 14f), ShaderUniformDataType.Vec3);
+        var (material, emission) = BareLit.Load(new Vector3(0f, 0f, 14f));
         var font = Raylib.LoadFontEx(ContentFolder.Font(ContentFolder.Find()) ?? "", 72, null, 0);
         var bloom = new BloomEffect();
         var settings = new Toybox.Engine.Rendering.BloomSettings { Enabled = true };

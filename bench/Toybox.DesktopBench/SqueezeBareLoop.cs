@@ -23,15 +23,8 @@ internal static unsafe class SqueezeBareLoop
     {
         DesktopWindow.Open();
         Raylib.SetTargetFPS(0);
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        var emission = Raylib.GetShaderLocation(shader, "emission");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), Vector3.Normalize(new Vector3(0.35f, -0.6f, -0.7f)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), new Vector3(0.7f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), new Vector3(0.42f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPosition"), new Vector3(0f, 0f, CameraDistance), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, emission, Vector4.Zero, ShaderUniformDataType.Vec4);
+        var (material, emission) = BareLit.Load(new Vector3(0f, 0f, CameraDistance));
+        Raylib.SetShaderValue(material.Shader, emission, Vector4.Zero, ShaderUniformDataType.Vec4);
         var bloom = new BloomEffect();
         var settings = new Toybox.Engine.Rendering.BloomSettings { Enabled = true };
         var target = Raylib.LoadRenderTexture(1280, 720);
