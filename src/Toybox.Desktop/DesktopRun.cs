@@ -49,8 +49,7 @@ public static class DesktopRun
         }
         try
         {
-            if (options.Reset) DataFolder.Reset(options.DataFolder);
-            Directory.CreateDirectory(options.DataFolder);
+            if (options.Reset && options.DataFolder.Length > 0) DataFolder.Reset(options.DataFolder);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -76,12 +75,9 @@ public static class DesktopRun
 
     private static int RunHeadless(RunOptions options, GameVariant variant, string contentPath, string? scriptText)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        using var file = new FileLogSink(Path.Combine(options.DataFolder, LogFile));
-        log.AddSink(file);
-
-        var settings = new FileStoredSettings(Path.Combine(options.DataFolder, SettingsFile), log);
+        using var data = RunData.Open(options.DataFolder);
+        var log = data.Log;
+        var settings = data.Settings;
         GameHost? game = null;
         ScriptSession Start()
         {
@@ -103,7 +99,7 @@ public static class DesktopRun
                 WallClockStartUtc = DateTime.UtcNow,
             });
             game.Host.Log.AddSink(new ConsoleLogSink());
-            game.Host.Log.AddSink(file);
+            if (data.File is not null) game.Host.Log.AddSink(data.File);
             return new ScriptSession(game.Driver, game.CaptureState, scriptServices);
         }
 
@@ -131,21 +127,19 @@ public static class DesktopRun
 
     private static int RunWindow(RunOptions options, GameVariant variant, string contentPath, string? scriptText)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        using var file = new FileLogSink(Path.Combine(options.DataFolder, LogFile));
-        log.AddSink(file);
+        using var data = RunData.Open(options.DataFolder);
+        var log = data.Log;
         var recent = new MemoryLogSink();
         log.AddSink(recent);
 
         var content = new ResourceStore(contentPath, log);
         ResourceStore.Shared = content;
 
-        using var services = new DesktopServices(log, options.DataFolder, options.Ads, options.Grant);
+        using var services = new DesktopServices(log, data.Folder, options.Ads, options.Grant);
         var world = new World(new WorldOptions
         {
             Log = log,
-            Settings = new FileStoredSettings(Path.Combine(options.DataFolder, SettingsFile), log),
+            Settings = data.Settings,
             Services = services.Platform,
         });
         try

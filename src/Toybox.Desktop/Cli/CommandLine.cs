@@ -11,7 +11,7 @@ public static class CommandLine
     {
         var game = new Option<string?>("--game") { Description = "The toy game to run: squeezer or radio." };
         game.AcceptOnlyFromAmong("squeezer", "radio");
-        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for stored settings, permissions, recordings and the log (default: $XDG_DATA_HOME/toybox or ~/.local/share/toybox)." };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for stored settings, permissions, recordings and the log (default: $XDG_DATA_HOME/toybox or ~/.local/share/toybox; \"\" keeps nothing)." };
         var reset = new Option<bool>("--reset") { Description = "Empty the data folder before starting." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --script)." };
         var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Play the script in FILE against the running game." };
@@ -33,7 +33,7 @@ public static class CommandLine
             var options = new RunOptions
             {
                 Game = parse.GetValue(game),
-                DataFolder = Path.GetFullPath(parse.GetValue(dataDir) ?? DataFolder.Default()),
+                DataFolder = DataFolder.FullPath(parse.GetValue(dataDir)),
                 Reset = parse.GetValue(reset),
                 Headless = parse.GetValue(headless),
                 Script = parse.GetValue(script),

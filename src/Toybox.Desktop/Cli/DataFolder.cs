@@ -16,6 +16,45 @@ public static class DataFolder
     }
 
     /// <summary>
+    /// The folder the command line names, made absolute: the default when none is named, and ""
+    /// (no folder: nothing is written) when an empty name is given.
+    /// </summary>
+    public static string FullPath(string? given) =>
+        given is null ? Path.GetFullPath(Default())
+        : string.IsNullOrWhiteSpace(given) ? ""
+        : Path.GetFullPath(given);
+
+    /// <summary>
+    /// Makes the folder and writes, flushes to the disk and removes a small file in it. Returns
+    /// why the app cannot keep its data there (read-only, full, not a folder, none given), or
+    /// null when it can.
+    /// </summary>
+    public static string? WhyUnwritable(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) return "no folder was given";
+        var probe = Path.Combine(folder, ".toybox-write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            try
+            {
+                using var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+                stream.WriteByte((byte)'\n');
+                stream.Flush(flushToDisk: true);
+            }
+            finally
+            {
+                File.Delete(probe);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message.TrimEnd('.');
+        }
+    }
+
+    /// <summary>
     /// Empties <paramref name="folder"/> (it is kept). Refuses the file system's root, the home
     /// folder and any folder that holds the home folder. Links inside are removed, never followed.
     /// </summary>

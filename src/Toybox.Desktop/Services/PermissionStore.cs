@@ -8,7 +8,8 @@ namespace Toybox.Desktop.Services;
 /// The permission answers kept in the data folder, as the operating system keeps them:
 /// <c>{"android.permission.CAMERA": "granted"}</c> with "granted", "denied" or
 /// "denied-dont-ask-again". Written whole through a temporary file that is flushed and renamed
-/// over the old one. An unreadable file is kept aside and the answers start empty.
+/// over the old one. An unreadable file is kept aside and the answers start empty. With no data
+/// folder ("") the answers live only as long as the run.
 /// </summary>
 public sealed class PermissionStore
 {
@@ -20,10 +21,11 @@ public sealed class PermissionStore
     public PermissionStore(string dataFolder, Log log)
     {
         this.log = log;
-        Path = System.IO.Path.Combine(dataFolder, FileName);
-        Load();
+        Path = dataFolder.Length == 0 ? "" : System.IO.Path.Combine(dataFolder, FileName);
+        if (Path.Length > 0) Load();
     }
 
+    /// <summary>The file, or "" when the answers are not kept.</summary>
     public string Path { get; }
 
     public bool TryGet(string permission, out PermissionAnswer answer) => answers.TryGetValue(permission, out answer);
@@ -93,6 +95,7 @@ public sealed class PermissionStore
 
     private void Save()
     {
+        if (Path.Length == 0) return;
         var temp = Path + ".tmp";
         try
         {

@@ -6,10 +6,13 @@ namespace Toybox.Desktop.Tests.Cli;
 /// <summary>Runs the built executable as a child process, as a person would from a shell.</summary>
 internal static class ToyboxProcess
 {
-    public static (int Exit, string Out, string Err) Run(params string[] args)
+    public static (int Exit, string Out, string Err) Run(params string[] args) => RunIn(null, args);
+
+    public static (int Exit, string Out, string Err) RunIn(string? workingDirectory, params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
+            WorkingDirectory = workingDirectory ?? "",
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -51,4 +51,39 @@ public class FileLogSinkTests
         sink.Dispose();
         Assert.Equal("", File.ReadAllText(path));
     }
+
+    [Fact]
+    public void A_file_that_cannot_take_a_line_closes_the_sink_says_why_once_and_never_throws()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("game.log");
+        // Every write to this device fails as on a full disk.
+        File.CreateSymbolicLink(path, "/dev/full");
+        var said = new List<string>();
+        var sink = new FileLogSink(path, said.Add);
+        var log = new Log();
+        var others = new MemoryLogSink();
+        log.AddSink(sink);
+        log.AddSink(others);
+
+        log.Info("first");
+        log.Warning("second");
+        sink.Dispose();
+        sink.Dispose();
+
+        Assert.True(sink.HasFailed);
+        var line = Assert.Single(said);
+        Assert.Contains(path, line);
+        Assert.Contains("console only", line);
+        Assert.Equal(2, others.Entries.Count);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_throws_at_once_for_the_caller_to_decide()
+    {
+        using var dir = new TempDir();
+        var blocker = dir.File("a-file");
+        File.WriteAllText(blocker, "in the way");
+        Assert.ThrowsAny<IOException>(() => new FileLogSink(Path.Combine(blocker, "game.log")));
+    }
 }
