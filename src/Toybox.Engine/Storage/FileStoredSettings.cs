@@ -27,31 +27,60 @@ namespace Toybox.Engine.Storage;
 /// deleted), one warning says why, and the store starts empty. A missing file is an empty store.
 /// </para>
 /// <para>
+/// A path that is not a regular file (a folder, a FIFO, a device) or a file larger than
+/// <see cref="MaxFileBytes"/> is never opened, moved or replaced: one warning names it and the
+/// settings live in memory for the run. A value that would make the file larger than that is
+/// refused when it is set.
+/// </para>
+/// <para>
+/// A symbolic link is kept: writes replace the file it leads to, the same way, with "NAME.tmp"
+/// beside that file. A link that cannot be followed, that another user owns or that leads to
+/// another user's file, or to a file that cannot be read, is left alone as above.
+/// </para>
+/// <para>
 /// Used from the main thread only. A failed write is logged once until a write succeeds again
 /// and leaves the store dirty, so the next flush tries again.
 /// </para>
 /// </summary>
 public sealed class FileStoredSettings : StoredSettings
 {
-    private readonly string tempPath;
+    /// <summary>The largest settings file read or written.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    private string target;
+    private string tempPath;
+    private bool throughLink;
+    private bool leftAlone;
     private string? unmovedProblem;
     private string? lastFailure;
 
     public FileStoredSettings(string path, Log? log = null)
-        : base(log)
+        : base(log, MaxFileBytes)
     {
         ArgumentNullException.ThrowIfNull(path);
         Path = System.IO.Path.GetFullPath(path);
+        target = Path;
         tempPath = Path + ".tmp";
         Load();
     }
 
     public string Path { get; }
 
+    /// <summary>The file a write replaces: <see cref="Path"/>, or the file its link leads to.</summary>
+    public string TargetPath => target;
+
+    /// <summary>True when the file is left alone and the settings are kept in memory only.</summary>
+    public bool IsLeftAlone => leftAlone;
+
     public override void Flush()
     {
         if (!IsDirty)
             return;
+        if (leftAlone)
+        {
+            IsDirty = false;
+            return;
+        }
         string step = "";
         try
         {
@@ -62,10 +91,14 @@ public sealed class FileStoredSettings : StoredSettings
                 MoveAside(unmovedProblem);
                 unmovedProblem = null;
             }
-            step = "creating the folder";
-            var folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
+            // A link's far end is the user's business: its folder is never made for it.
+            if (!throughLink)
+            {
+                step = "creating the folder";
+                var folder = System.IO.Path.GetDirectoryName(Path);
+                if (!string.IsNullOrEmpty(folder))
+                    Directory.CreateDirectory(folder);
+            }
             step = "writing " + tempPath;
             var bytes = StoredSettingsFile.Write(Snapshot());
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -73,8 +106,8 @@ public sealed class FileStoredSettings : StoredSettings
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            step = "replacing " + Path;
-            File.Move(tempPath, Path, overwrite: true);
+            step = "replacing " + target;
+            File.Move(tempPath, target, overwrite: true);
         }
         catch (Exception e) when (IsFileFailure(e))
         {
@@ -88,20 +121,51 @@ public sealed class FileStoredSettings : StoredSettings
 
     private void Load()
     {
+        var kind = FileKind.Of(Path);
+        if (kind.What == FileKind.Type.Link)
+        {
+            if (!FollowLink(kind))
+                return;
+            kind = FileKind.Of(target);
+        }
         // A temporary file is only ever a write that did not finish: the real file is still intact.
         TryDelete(tempPath);
-        if (!File.Exists(Path))
+        if (kind.What == FileKind.Type.Missing)
             return;
+        if (kind.What != FileKind.Type.Regular)
+        {
+            LeaveAlone($"it is {kind.Description}, not a regular file");
+            return;
+        }
+        if (kind.Size > MaxFileBytes)
+        {
+            LeaveAlone($"it is larger than {MaxFileBytes} bytes");
+            return;
+        }
         string? problem;
         try
         {
-            var bytes = File.ReadAllBytes(Path);
-            if (StoredSettingsFile.TryRead(bytes, Values, out problem))
+            var bytes = ReadAtMost(target, MaxFileBytes);
+            if (bytes is null)
+            {
+                LeaveAlone($"it is larger than {MaxFileBytes} bytes");
                 return;
+            }
+            if (StoredSettingsFile.TryRead(bytes, Values, out problem))
+            {
+                Recount();
+                return;
+            }
         }
         catch (Exception e) when (IsFileFailure(e))
         {
             problem = "it could not be read: " + e.Message;
+        }
+        if (throughLink)
+        {
+            // What the link leads to may be anything of the user's: not ours to move.
+            LeaveAlone($"the file it leads to, {target}, is unusable: {problem}");
+            return;
         }
         try
         {
@@ -113,6 +177,62 @@ public sealed class FileStoredSettings : StoredSettings
             Log?.Error($"stored settings file {Path} is unusable ({problem}) and could not be moved aside ({e.Message}); "
                 + "starting with empty settings and leaving the file untouched until it can be moved");
         }
+    }
+
+    private bool FollowLink(FileKind link)
+    {
+        // Someone else's link in the folder could aim our writes at any file we may write.
+        if (!link.OwnedByUs)
+        {
+            LeaveAlone("it is a symbolic link that belongs to another user");
+            return false;
+        }
+        FileSystemInfo? end;
+        try
+        {
+            end = new FileInfo(Path).ResolveLinkTarget(returnFinalTarget: true);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            LeaveAlone($"it is a symbolic link that cannot be followed: {e.Message}");
+            return false;
+        }
+        if (end is null)
+            return true;
+        var far = FileKind.Of(end.FullName);
+        if (far.What != FileKind.Type.Missing && !far.OwnedByUs)
+        {
+            LeaveAlone($"it is a symbolic link to {end.FullName}, which belongs to another user");
+            return false;
+        }
+        target = end.FullName;
+        tempPath = target + ".tmp";
+        throughLink = true;
+        return true;
+    }
+
+    private void LeaveAlone(string problem)
+    {
+        leftAlone = true;
+        Values.Clear();
+        Recount();
+        Log?.Warning($"stored settings file {Path} is left untouched ({problem}); settings are kept in memory for this run");
+    }
+
+    // The file may grow between looking and reading: never read more than the limit.
+    private static byte[]? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var into = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            into.Write(chunk, 0, read);
+            if (into.Length > limit)
+                return null;
+        }
+        return into.ToArray();
     }
 
     private void MoveAside(string problem)

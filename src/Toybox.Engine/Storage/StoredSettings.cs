@@ -2,13 +2,25 @@ using Toybox.Engine.Logging;
 
 namespace Toybox.Engine.Storage;
 
-/// <summary>The in-memory part shared by the stores; subclasses decide what a flush writes.</summary>
+/// <summary>
+/// The in-memory part shared by the stores; subclasses decide what a flush writes. A store with a
+/// size limit refuses, with one warning per key, a value that could make its file larger than
+/// the limit, and keeps what that key held before.
+/// </summary>
 public abstract class StoredSettings : IStoredSettings
 {
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refusedKeys = new(StringComparer.Ordinal);
+    private readonly long maxBytes;
+    private long bytes;
 
-    private protected StoredSettings(Log? log) => Log = log;
+    private protected StoredSettings(Log? log, long maxBytes = long.MaxValue)
+    {
+        Log = log;
+        this.maxBytes = maxBytes;
+        bytes = FileOverhead;
+    }
 
     public bool IsDirty { get; private protected set; }
 
@@ -29,8 +41,12 @@ public abstract class StoredSettings : IStoredSettings
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(CleanKey(key)))
+        key = CleanKey(key);
+        if (values.Remove(key, out var old))
+        {
+            bytes -= EntryBytes(key, old);
             IsDirty = true;
+        }
     }
 
     public void DeleteAll()
@@ -38,6 +54,7 @@ public abstract class StoredSettings : IStoredSettings
         if (values.Count == 0)
             return;
         values.Clear();
+        bytes = FileOverhead;
         IsDirty = true;
     }
 
@@ -66,6 +83,36 @@ public abstract class StoredSettings : IStoredSettings
 
     public abstract void Flush();
 
+    /// <summary>Counts the size again after <see cref="Values"/> was filled or emptied directly.</summary>
+    private protected void Recount()
+    {
+        bytes = FileOverhead;
+        foreach (var (key, value) in values)
+            bytes += EntryBytes(key, value);
+    }
+
+    // Upper bounds of what the file takes, so a value that passes always fits: the top-level
+    // object, and per entry the indented name, braces and kind name around the key and value.
+    private const long FileOverhead = 64;
+    private const long EntryOverhead = 40;
+
+    private static long EntryBytes(string key, in StoredValue value) =>
+        EntryOverhead + TextBytes(key) + value.Kind switch
+        {
+            StoredKind.Int => 11,
+            StoredKind.Float => 16,
+            _ => TextBytes(value.String!),
+        };
+
+    // Printable ASCII is one byte, or two when escaped; anything else at most a six-byte escape.
+    private static long TextBytes(string text)
+    {
+        long total = 2;
+        foreach (char c in text)
+            total += c is '"' or '\\' ? 2 : c >= ' ' && c < '\x7f' ? 1 : 6;
+        return total;
+    }
+
     private static string CleanKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -76,8 +123,19 @@ public abstract class StoredSettings : IStoredSettings
     {
         key = CleanKey(key);
         // Games often write the same value every frame; that must not cost a file write.
-        if (values.TryGetValue(key, out var old) && old.Equals(value))
+        bool had = values.TryGetValue(key, out var old);
+        if (had && old.Equals(value))
             return;
+        long grown = bytes + EntryBytes(key, value) - (had ? EntryBytes(key, old) : 0);
+        if (grown > maxBytes)
+        {
+            if (Log is not null && refusedKeys.Add(key))
+                Log.Warning($"stored setting \"{key}\" is refused: with this value the settings file would be larger than {maxBytes} bytes; what it held before is kept");
+            return;
+        }
+        if (refusedKeys.Count > 0)
+            refusedKeys.Remove(key);
+        bytes = grown;
         values[key] = value;
         IsDirty = true;
     }
