@@ -81,7 +81,7 @@ public static class DesktopRun
         GameHost? game = null;
         ScriptSession Start()
         {
-            var fakes = PlatformServices.CreateFakes(options.DataFolder);
+            var fakes = PlatformServices.CreateFakes(data.Folder);
             var permissions = (FakePermissionService)fakes.Permissions;
             foreach (var p in options.Grant) permissions.SetHeld(p, true);
             var scriptServices = new FakeScriptServices(fakes);

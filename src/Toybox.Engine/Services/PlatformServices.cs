@@ -25,7 +25,7 @@ public sealed class PlatformServices
 
     public required IRandom Random { get; init; }
 
-    /// <summary>The app's persistent data folder (recordings, stored settings, log).</summary>
+    /// <summary>The app's persistent data folder (recordings, stored settings, log); "" when the run can keep no files.</summary>
     public required string DataFolder { get; init; }
 
     /// <summary>Every service faked, with a data folder of the caller's choice.</summary>
