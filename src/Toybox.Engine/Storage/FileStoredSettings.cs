@@ -101,7 +101,10 @@ public sealed class FileStoredSettings : StoredSettings
             }
             step = "writing " + tempPath;
             var bytes = StoredSettingsFile.Write(Snapshot());
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Made anew, never opened through whatever else is there: a link planted under the
+            // temporary name must not lead the write somewhere else.
+            TryDelete(tempPath);
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

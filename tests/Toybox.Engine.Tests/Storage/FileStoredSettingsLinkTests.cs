@@ -129,4 +129,18 @@ public sealed class FileStoredSettingsLinkTests : IDisposable
         Assert.DoesNotContain(Directory.GetFileSystemEntries(data.Path), e => e.Contains(".tmp") || e.Contains(".bad-"));
         Assert.Single(sink.Entries);
     }
+
+    [Fact]
+    public void A_link_put_under_the_temporary_name_while_the_game_runs_is_not_written_through()
+    {
+        var victim = elsewhere.File("victim.txt");
+        File.WriteAllText(victim, "not to be overwritten");
+        var store = Open();
+        File.CreateSymbolicLink(SettingsPath + ".tmp", victim);
+        store.SetInt("GDPR", 1);
+        store.Flush();
+        Assert.Equal("not to be overwritten", File.ReadAllText(victim));
+        Assert.Equal(1, Open().GetInt("GDPR"));
+        Assert.Equal(new[] { "settings.json" }, data.FileNames());
+    }
 }
