@@ -18,6 +18,9 @@ public static class DesktopRun
     public const string SettingsFile = "settings.json";
     public const string LogFile = "toybox.log";
 
+    /// <summary>The exit code of a run that could not start: bad options, data folder or content.</summary>
+    public const int StartFailed = 2;
+
     /// <summary>Seconds per frame while a script plays, so scripted timelines are exact.</summary>
     public const float ScriptFrameDelta = 1f / 60f;
 
@@ -113,6 +116,11 @@ public static class DesktopRun
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        catch (GameStartException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return StartFailed;
+        }
 
         var code = 0;
         if (scriptText is not null)
@@ -132,8 +140,20 @@ public static class DesktopRun
         var recent = new MemoryLogSink();
         log.AddSink(recent);
 
-        var content = new ResourceStore(contentPath, log);
+        // Checked before the window opens; what the check finds is told once, in its one line.
+        var content = new ResourceStore(contentPath);
         ResourceStore.Shared = content;
+        try
+        {
+            GameBoot.Check(content, variant);
+        }
+        catch (GameStartException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return StartFailed;
+        }
+        foreach (var e in content.Errors) log.Error(e.ToString());
+        content.ErrorReported += e => log.Error(e.ToString());
 
         using var services = new DesktopServices(log, data.Folder, options.Ads, options.Grant);
         var world = new World(new WorldOptions

@@ -13,6 +13,12 @@ public sealed record ContentError(string File, string Pointer, int Line, string 
     /// </summary>
     public bool IsMissingResource { get; init; }
 
+    /// <summary>The resource path of the file the error is in; empty for problems of no one file.</summary>
+    public string Resource { get; init; } = "";
+
+    /// <summary>For a reference that gave nothing: the resource it names, so the cause can be followed there.</summary>
+    public string? Refers { get; init; }
+
     public override string ToString()
     {
         var where = Line > 0 ? $"{File}:{Line}" : File;

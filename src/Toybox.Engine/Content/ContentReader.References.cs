@@ -89,10 +89,10 @@ internal sealed partial class ContentReader
             case LoadOutcome.Loaded:
                 return true;
             case LoadOutcome.Missing:
-                Missing(pointer, $"missing asset '{path}'");
+                Missing(pointer, $"missing asset '{path}'", path);
                 return false;
             case LoadOutcome.Failed:
-                Missing(pointer, $"asset '{path}' has errors of its own and was left out");
+                Missing(pointer, $"asset '{path}' has errors of its own and was left out", path);
                 return false;
             default:
                 Error(pointer, problem);

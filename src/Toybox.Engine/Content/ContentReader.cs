@@ -263,7 +263,8 @@ internal sealed partial class ContentReader
 
     private void Error(string pointer, string problem) => context.Report(pointer, problem, Locations.LineOf(pointer));
 
-    private void Missing(string pointer, string problem) => context.ReportMissing(pointer, problem, Locations.LineOf(pointer));
+    private void Missing(string pointer, string problem, string? refers = null) =>
+        context.ReportMissing(pointer, problem, Locations.LineOf(pointer), refers);
 
     private void Mismatch(string pointer, string expected, JsonElement got) =>
         Error(pointer, $"expected {expected}, got {Describe(got)}");

@@ -46,13 +46,13 @@ public sealed class ResourceLoadContext
     /// <summary>A problem that makes the file unusable.</summary>
     public void Report(string pointer, string problem, int line = 0)
     {
-        errors.Add(new ContentError(DisplayPath, pointer, line, problem));
+        errors.Add(new ContentError(DisplayPath, pointer, line, problem) { Resource = ResourcePath });
         FatalCount++;
     }
 
     /// <summary>A reference to a resource that cannot be had; the file still loads without it.</summary>
-    public void ReportMissing(string pointer, string problem, int line = 0) =>
-        errors.Add(new ContentError(DisplayPath, pointer, line, problem) { IsMissingResource = true });
+    public void ReportMissing(string pointer, string problem, int line = 0, string? refers = null) =>
+        errors.Add(new ContentError(DisplayPath, pointer, line, problem) { IsMissingResource = true, Resource = ResourcePath, Refers = refers });
 
     /// <summary>
     /// Offers the object while it is still being filled in, so references that lead back to this

@@ -186,6 +186,27 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// The resource path a loaded value came from: an asset, a template's root, or any object or
+    /// component inside a template (its root's path); null for values the store did not load.
+    /// </summary>
+    public string? ResourcePathOf(object loaded)
+    {
+        ArgumentNullException.ThrowIfNull(loaded);
+        if (loaded is Component component) loaded = component.SceneObject;
+        if (loaded is SceneObject o)
+        {
+            while (o.Parent is { } parent) o = parent;
+            loaded = o;
+        }
+        lock (gate)
+        {
+            foreach (var entry in cache.Values)
+                if (ReferenceEquals(entry.Value, loaded)) return entry.Path;
+        }
+        return null;
+    }
+
     /// <summary>The name of a file in error lines: the content folder's name, then the path inside it.</summary>
     internal string DisplayPathOf(string realFile) =>
         displayRoot + "/" + Path.GetRelativePath(RootFolder, realFile).Replace(Path.DirectorySeparatorChar, '/');
@@ -309,7 +330,7 @@ public sealed class ResourceStore
             if (asset.ResourcePath.Length == 0) asset.ResourcePath = path;
         }
         fileErrors = context.Errors;
-        cache[file] = new CacheEntry(value, context.Errors);
+        cache[file] = new CacheEntry(value, context.Errors, path);
         foreach (var e in context.Errors)
         {
             errors.Add(e);
@@ -388,5 +409,5 @@ public sealed class ResourceStore
     private static string Printable(string? path) =>
         path is null ? "(none)" : new string(path.Select(c => char.IsControl(c) ? '?' : c).ToArray());
 
-    private sealed record CacheEntry(object? Value, IReadOnlyList<ContentError> Errors);
+    private sealed record CacheEntry(object? Value, IReadOnlyList<ContentError> Errors, string Path);
 }

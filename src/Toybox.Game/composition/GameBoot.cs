@@ -17,18 +17,13 @@ public static class GameBoot
     public const string RadioMainScenePath = "Scenes/RadioMain";
     public const string SqueezerMainScenePath = "Scenes/SqueezerMain";
 
+    /// <exception cref="GameStartException">Content the game needs at start is missing or broken; nothing was loaded into the world.</exception>
     public static void Start(World world, ResourceStore content, GameVariant variant)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(content);
-        var mainScene = variant switch
-        {
-            GameVariant.Radio => RadioMainScenePath,
-            GameVariant.Squeezer => SqueezerMainScenePath,
-            _ => throw new ArgumentOutOfRangeException(nameof(variant), variant, "unknown game variant"),
-        };
-
-        ContentTypes.Register(typeof(GameBoot).Assembly);
+        var mainScene = MainScenePath(variant);
+        Check(content, variant);
         ResourceStore.Shared ??= content;
         SharedStores.Settings = world.Settings;
         SharedStores.Log = world.Log;
@@ -37,6 +32,28 @@ public static class GameBoot
         scenes.Set(StartSceneIndex, new TemplateSceneSource(content, StartScenePath));
         scenes.Set(MainSceneIndex, new TemplateSceneSource(content, mainScene));
         world.Scenes.LoadScene(StartSceneIndex);
+    }
+
+    /// <summary>The resource path of the variant's main scene.</summary>
+    public static string MainScenePath(GameVariant variant) => variant switch
+    {
+        GameVariant.Radio => RadioMainScenePath,
+        GameVariant.Squeezer => SqueezerMainScenePath,
+        _ => throw new ArgumentOutOfRangeException(nameof(variant), variant, "unknown game variant"),
+    };
+
+    /// <summary>
+    /// Loads and checks everything the game needs before its first screen: the scenes, the
+    /// installer, its settings, every screen template and its parts, the gallery's item template,
+    /// and for the squeeze-toy game its new-toy, privacy and unpacker templates, music and tuning.
+    /// </summary>
+    /// <exception cref="GameStartException">The first problem found, in one line naming the file, the place and the problem.</exception>
+    public static void Check(ResourceStore content, GameVariant variant)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ContentTypes.Register(typeof(GameBoot).Assembly);
+        if (_Main.Scripts.RequiredContent.Check(content, variant) is { } problem)
+            throw new GameStartException($"the game cannot start: {problem}");
     }
 
     /// <summary>What the variant adds to the printed state of the script runner.</summary>

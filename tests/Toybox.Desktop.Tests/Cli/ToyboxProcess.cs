@@ -8,7 +8,11 @@ internal static class ToyboxProcess
 {
     public static (int Exit, string Out, string Err) Run(params string[] args) => RunIn(null, args);
 
-    public static (int Exit, string Out, string Err) RunIn(string? workingDirectory, params string[] args)
+    public static (int Exit, string Out, string Err) RunIn(string? workingDirectory, params string[] args) =>
+        RunProgram(typeof(Program).Assembly.Location, workingDirectory, args);
+
+    /// <summary>Runs the program at <paramref name="program"/> (a copy of the built one, with content of its own beside it).</summary>
+    public static (int Exit, string Out, string Err) RunProgram(string program, string? workingDirectory, params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
@@ -17,7 +21,7 @@ internal static class ToyboxProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["ALSA_CONFIG_PATH"] = NullAudio.ConfigPath;
         using var process = Process.Start(info)!;
