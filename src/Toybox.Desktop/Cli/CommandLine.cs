@@ -79,7 +79,8 @@ public static class CommandLine
         foreach (var p in problems) error.WriteLine(p.ToString());
         if (problems.Count > 0)
         {
-            error.WriteLine($"{problems.Count} problem{(problems.Count == 1 ? "" : "s")} in {folder}");
+            var count = ContentValidator.CountProblems(problems);
+            error.WriteLine($"{count} problem{(count == 1 ? "" : "s")} in {folder}");
             return 1;
         }
         output.WriteLine($"content is valid: {Path.GetFullPath(folder)}");

@@ -19,9 +19,28 @@ public sealed record ContentError(string File, string Pointer, int Line, string 
     /// <summary>For a reference that gave nothing: the resource it names, so the cause can be followed there.</summary>
     public string? Refers { get; init; }
 
+    /// <summary>For the last entry of a file with more problems than are listed: how many were left out.</summary>
+    public int Unlisted { get; init; }
+
+    /// <summary>One line, whatever the file held: control characters are shown as escapes.</summary>
     public override string ToString()
     {
-        var where = Line > 0 ? $"{File}:{Line}" : File;
-        return Pointer.Length > 0 ? $"{where}: {Pointer}: {Problem}" : $"{where}: {Problem}";
+        var where = Line > 0 ? $"{Printable(File)}:{Line}" : Printable(File);
+        return Pointer.Length > 0 ? $"{where}: {Printable(Pointer)}: {Printable(Problem)}" : $"{where}: {Printable(Problem)}";
+    }
+
+    private static string Printable(string text)
+    {
+        var i = 0;
+        while (i < text.Length && !char.IsControl(text[i])) i++;
+        if (i == text.Length) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8).Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsControl(c)) b.Append("\\u").Append(((int)c).ToString("X4"));
+            else b.Append(c);
+        }
+        return b.ToString();
     }
 }

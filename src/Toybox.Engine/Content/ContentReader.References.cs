@@ -47,7 +47,7 @@ internal sealed partial class ContentReader
         }
         if (!ids.TryGetValue(id, out var found))
         {
-            var close = Spelling.Closest(id, ids.Keys);
+            var close = context.Listing ? Spelling.Closest(id, ids.Keys) : null;
             Error(pointer, close is null
                 ? $"no object or component with id '{id}' in this template"
                 : $"no object or component with id '{id}' in this template (did you mean '{close}'?)");

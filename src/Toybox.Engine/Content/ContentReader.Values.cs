@@ -41,7 +41,7 @@ internal sealed partial class ContentReader
             }
             if (!map.TryGetValue(p.Name, out var field))
             {
-                var close = Spelling.Closest(p.Name, map.Keys);
+                var close = context.Listing ? Spelling.Closest(p.Name, map.Keys) : null;
                 Error(at, close is null
                     ? $"unknown field '{p.Name}' of {TypeNames.Format(type)}"
                     : $"unknown field '{p.Name}' of {TypeNames.Format(type)} (did you mean '{close}'?)");

@@ -43,6 +43,14 @@ internal sealed partial class ContentReader
 
     public object? Read()
     {
+        // The parser takes bad bytes inside a text and fails only when the text is read, with no place.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            var at = FirstInvalidUtf8(utf8);
+            var line = LineOf(utf8, at, out var column);
+            context.Report("", $"invalid UTF-8 at column {column} (byte 0x{utf8[at]:X2}); content files are UTF-8 text", line);
+            return null;
+        }
         JsonDocument document;
         try
         {
@@ -229,7 +237,7 @@ internal sealed partial class ContentReader
     {
         var type = ContentTypes.Resolve(name);
         if (type != null) return type;
-        var suggestion = ContentTypes.Suggest(name);
+        var suggestion = context.Listing ? ContentTypes.Suggest(name) : null;
         Error(pointer, suggestion is null ? $"unknown type '{name}'" : $"unknown type '{name}' (did you mean '{suggestion}'?)");
         return null;
     }
@@ -261,10 +269,10 @@ internal sealed partial class ContentReader
         }
     }
 
-    private void Error(string pointer, string problem) => context.Report(pointer, problem, Locations.LineOf(pointer));
+    private void Error(string pointer, string problem) => context.Report(pointer, problem, context.Listing ? Locations.LineOf(pointer) : 0);
 
     private void Missing(string pointer, string problem, string? refers = null) =>
-        context.ReportMissing(pointer, problem, Locations.LineOf(pointer), refers);
+        context.ReportMissing(pointer, problem, context.Listing ? Locations.LineOf(pointer) : 0, refers);
 
     private void Mismatch(string pointer, string expected, JsonElement got) =>
         Error(pointer, $"expected {expected}, got {Describe(got)}");
@@ -286,6 +294,32 @@ internal sealed partial class ContentReader
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
+
+    private static int FirstInvalidUtf8(byte[] bytes)
+    {
+        var i = 0;
+        while (i < bytes.Length)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(bytes.AsSpan(i), out _, out var used) != System.Buffers.OperationStatus.Done) return i;
+            i += used;
+        }
+        return Math.Max(0, bytes.Length - 1);
+    }
+
+    /// <summary>The 1-based line of a byte, and its 1-based column counted in bytes.</summary>
+    private static int LineOf(byte[] bytes, int offset, out int column)
+    {
+        var line = 1;
+        var start = 0;
+        for (var i = 0; i < offset; i++)
+        {
+            if (bytes[i] != (byte)'\n') continue;
+            line++;
+            start = i + 1;
+        }
+        column = offset - start + 1;
+        return line;
+    }
 
     private static string Shorten(string s) => s.Length <= 40 ? s : s[..37] + "...";
 

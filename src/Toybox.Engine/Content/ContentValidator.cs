@@ -27,8 +27,17 @@ public static class ContentValidator
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var e in problems.Concat(store.Errors))
             if (seen.Add(e.ToString())) result.Add(e);
-        // By file and line, so the list reads like the folder; a file's errors keep their order.
-        return result.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Line).ToList();
+        // By file and line, so the list reads like the folder; a file's errors keep their order, the count of unlisted ones last.
+        return result.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Unlisted > 0).ThenBy(e => e.Line).ToList();
+    }
+
+    /// <summary>How many problems the list stands for: each entry, and for a file's last, those it did not list.</summary>
+    public static int CountProblems(IReadOnlyList<ContentError> errors)
+    {
+        ArgumentNullException.ThrowIfNull(errors);
+        var n = 0;
+        foreach (var e in errors) n += e.Unlisted > 0 ? e.Unlisted : 1;
+        return n;
     }
 
     private static void Walk(ResourceStore store, string folder, string prefix, IReadOnlyList<string> extensions, HashSet<string> visited, List<ContentError> problems)
@@ -48,6 +57,12 @@ public static class ContentValidator
         foreach (var file in files)
         {
             var name = Path.GetFileName(file);
+            // Never opened, whatever its name: reading a FIFO waits for a writer, a device may never end.
+            if (FileKind.Special(file) is { } kind)
+            {
+                problems.Add(new ContentError(store.DisplayRoot + "/" + prefix + name, "", 0, $"is {kind}, not a file; skipped without reading it"));
+                continue;
+            }
             if (name.EndsWith(SchemaSuffix, StringComparison.Ordinal)) continue;
             var ext = extensions.FirstOrDefault(x => name.Length > x.Length && name.EndsWith(x, StringComparison.Ordinal));
             if (ext is null) continue;

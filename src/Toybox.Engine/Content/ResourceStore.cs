@@ -234,11 +234,11 @@ public sealed class ResourceStore
         {
             if (!found.TryGetValue(path, out var files))
             {
-                files = FindFiles(segments, out var outside);
+                files = FindFiles(segments, path, out var refused);
                 if (files.Count == 0)
                 {
-                    outcome = outside ? LoadOutcome.InvalidPath : LoadOutcome.Missing;
-                    problem = outside ? $"resource path '{path}' leads outside the content folder" : $"no resource at '{path}'";
+                    outcome = refused is null ? LoadOutcome.Missing : LoadOutcome.InvalidPath;
+                    problem = refused ?? $"no resource at '{path}'";
                     return null;
                 }
                 found[path] = files;
@@ -324,6 +324,7 @@ public sealed class ResourceStore
         }
         if (context.HasFatalErrors) value = null;
         else if (value is null && context.Errors.Count == 0) context.Report("", "could not be loaded");
+        context.Close();
         if (value is Asset asset)
         {
             if (asset.Name.Length == 0) asset.Name = context.Name;
@@ -339,10 +340,14 @@ public sealed class ResourceStore
         return value;
     }
 
-    /// <summary>The existing files for a path, one per extension, in the loaders' order.</summary>
-    private List<(string File, IResourceLoader Loader)> FindFiles(string[] segments, out bool outside)
+    /// <summary>
+    /// The existing files for a path, one per extension, in the loaders' order. A file that leads
+    /// out of the folder, or is a FIFO or device (never opened: reading it could wait for ever),
+    /// is left out and named in <paramref name="refused"/> when nothing else is found.
+    /// </summary>
+    private List<(string File, IResourceLoader Loader)> FindFiles(string[] segments, string path, out string? refused)
     {
-        outside = false;
+        refused = null;
         var result = new List<(string, IResourceLoader)>();
         var stem = Path.Join(RootFolder, Path.Join(segments));
         foreach (var (ext, loader) in loaders)
@@ -350,19 +355,24 @@ public sealed class ResourceStore
             var real = RealPath.Resolve(stem + ext);
             if (real is null)
             {
-                outside = true; // a link loop: never follow it
+                refused ??= $"resource path '{path}' leads outside the content folder"; // a link loop: never follow it
                 continue;
             }
             if (!File.Exists(real)) continue;
             if (!RealPath.IsInside(real, RootFolder))
             {
-                outside = true;
+                refused ??= $"resource path '{path}' leads outside the content folder";
+                continue;
+            }
+            if (FileKind.Special(real) is { } kind)
+            {
+                refused ??= $"'{DisplayPathOf(real)}' is {kind}, not a file; it is not read";
                 continue;
             }
             result.Add((real, loader));
         }
-        // Any file inside wins over a link that leads out.
-        if (result.Count > 0) outside = false;
+        // Any usable file wins over one that is refused.
+        if (result.Count > 0) refused = null;
         return result;
     }
 

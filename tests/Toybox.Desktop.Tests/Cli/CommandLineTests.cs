@@ -1,6 +1,7 @@
 using Toybox.Desktop.Cli;
 using Toybox.Desktop.Services;
 using Toybox.Desktop.Tests.Services;
+using Toybox.Engine.Content;
 using Toybox.Engine.Services;
 
 namespace Toybox.Desktop.Tests.Cli;
@@ -115,5 +116,23 @@ public sealed class CommandLineTests
         var error = new StringWriter();
         Assert.Equal(expected, CommandLine.Validate(folder, output, error));
         Assert.Equal(exists, output.ToString().Contains("content is valid"));
+    }
+
+    [Fact]
+    public void Validate_prints_a_readable_number_of_lines_for_a_file_full_of_errors_and_counts_them_all()
+    {
+        using var content = new TempFolder();
+        Directory.CreateDirectory(content.File("ui"));
+        var entries = string.Join(",\n", Enumerable.Repeat("{\"type\": \"NoSuchPart\"}", 5000));
+        File.WriteAllText(content.File("ui/Flood.json"), "{\"type\": \"Template\", \"root\": {\"components\": [\n" + entries + "]}}");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(1, CommandLine.Validate(content.Path, output, error));
+
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(ResourceLoadContext.ListedErrors + 2, lines.Length);
+        Assert.EndsWith($"{5000 - ResourceLoadContext.ListedErrors} more problems in this file not listed", lines[^2]);
+        Assert.Equal($"5000 problems in {content.Path}", lines[^1]);
     }
 }
