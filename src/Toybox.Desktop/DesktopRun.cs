@@ -125,7 +125,18 @@ public static class DesktopRun
         var code = 0;
         if (scriptText is not null)
         {
-            var runner = new ScriptRunner(session, Console.Out, Start);
+            // Content broken while the script runs stops it at the restart's line, like any failed step.
+            var runner = new ScriptRunner(session, Console.Out, () =>
+            {
+                try
+                {
+                    return Start();
+                }
+                catch (GameStartException e)
+                {
+                    throw new InvalidOperationException(e.Message, e);
+                }
+            });
             code = runner.Run(scriptText, Console.Error);
         }
         if (options.Frames is { } frames) game!.Driver.Step(frames);
