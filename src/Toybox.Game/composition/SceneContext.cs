@@ -23,10 +23,11 @@ public sealed class SceneContext : Component
         SharedStores.Settings = World.Settings;
         SharedStores.Log = World.Log;
 
-        var problem = installer is null ? "the game installer is not set or did not load" : installer.FindProblem();
+        // The game's start checks all this first; a scene loaded some other way is checked here.
+        var problem = installer is null ? "the game installer is not set or did not load" + FirstContentError() : installer.FindProblem();
         if (problem != null)
         {
-            World.Log.Error($"SceneContext: nothing is installed: {problem}{FirstContentError()}");
+            World.Log.Error($"SceneContext: nothing is installed: {problem}");
             return;
         }
         var container = new DiContainer(World);

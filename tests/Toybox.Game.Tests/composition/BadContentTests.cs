@@ -99,6 +99,25 @@ public class BadContentTests
         Assert.DoesNotContain(game.Host.LogLines.Entries, e => e.Message.Contains("Toys/Drum.json", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_main_scene_loaded_without_the_start_check_installs_nothing_and_says_why_in_one_line()
+    {
+        using var content = new RadioContent();
+        content.Json("UI/Home.json", "{'type': 'Template', 'root': {'name': 'HomeView', 'components': [{'type': 'NoSuchScreen'}]}}");
+        var host = new HeadlessHost();
+        var store = new ResourceStore(content.Root, host.Log);
+        ResourceStore.Shared = store;
+        ContentTypes.Register(typeof(GameBoot).Assembly);
+        host.World.Scenes.BuildList.Set(0, new Toybox.Engine.Scenes.TemplateSceneSource(store, GameBoot.RadioMainScenePath));
+
+        host.World.Scenes.LoadScene(0);
+
+        Assert.Null(host.World.FindFirst<SceneContext>()?.Container);
+        var line = Assert.Single(host.LogLines.Entries, e => e.Message.StartsWith("SceneContext", StringComparison.Ordinal));
+        Assert.Equal(Toybox.Engine.Logging.LogLevel.Error, line.Level);
+        Assert.Contains("content/UI/Home.json:1: /root/components/0/type: unknown type 'NoSuchScreen' (so Settings/Radio/RadioUISettings: homeView is not set)", line.Message);
+    }
+
     private static GameContent Content(string variant) =>
         variant == Radio ? new RadioContent() : new SqueezerContent();
 }
