@@ -1,3 +1,5 @@
+using Toybox.Engine.Storage;
+
 namespace Toybox.Engine.Content;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Toybox.Engine.Logging;
+using Toybox.Engine.Storage;
 
 namespace Toybox.Engine.Content;
 

@@ -30,14 +30,14 @@ internal readonly record struct FileKind(FileKind.Type What, long Size, bool Own
         _ => "not a regular file",
     };
 
-    /// <summary>The kind of <paramref name="path"/> itself (a link is not followed).</summary>
-    public static FileKind Of(string path)
+    /// <summary>The kind of <paramref name="path"/> itself, or of what its links lead to when <paramref name="followLinks"/>.</summary>
+    public static FileKind Of(string path, bool followLinks = false)
     {
-        if (OperatingSystem.IsLinux() && TryStatx(path, out var kind))
+        if (OperatingSystem.IsLinux() && TryStatx(path, followLinks, out var kind))
             return kind;
         // Elsewhere only what .NET tells apart; ownership cannot be checked there.
         var info = new FileInfo(path);
-        if (info.LinkTarget is not null) return new FileKind(Type.Link, 0, false);
+        if (!followLinks && info.LinkTarget is not null) return new FileKind(Type.Link, 0, false);
         if (Directory.Exists(path)) return new FileKind(Type.Directory, 0, true);
         return info.Exists ? new FileKind(Type.Regular, info.Length, true) : new FileKind(Type.Missing, 0, true);
     }
@@ -50,14 +50,21 @@ internal readonly record struct FileKind(FileKind.Type What, long Size, bool Own
     private const int NoEntry = 2;
     private const int NotADirectory = 20;
 
-    private static bool TryStatx(string path, out FileKind kind)
+    /// <summary>
+    /// Null for a regular file, a folder, or a path that cannot be told; otherwise what it leads
+    /// to ("a FIFO", "a device", "a socket"), which must never be opened as a file.
+    /// </summary>
+    public static string? Special(string path) =>
+        Of(path, followLinks: true) is { What: Type.Fifo or Type.Device or Type.Socket } special ? special.Description : null;
+
+    private static bool TryStatx(string path, bool followLinks, out FileKind kind)
     {
         kind = default;
         // struct statx has one layout on every Linux architecture: mask at 0, uid at 20, mode at 28, size at 40.
         var buffer = new byte[256];
         try
         {
-            if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxUid | StatxSize, buffer) != 0)
+            if (Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType | StatxUid | StatxSize, buffer) != 0)
             {
                 int error = Marshal.GetLastPInvokeError();
                 if (error is not (NoEntry or NotADirectory)) return false;

@@ -77,7 +77,7 @@ public class BadFileTests
         [
             "content/Ui/Notes.txt: is a FIFO, not a file; skipped without reading it",
             "content/Ui/Pipe.json: is a FIFO, not a file; skipped without reading it",
-            "content/Ui/Zero.json: is a character device, not a file; skipped without reading it",
+            "content/Ui/Zero.json: is a device, not a file; skipped without reading it",
         ], errors);
         Assert.Null(piped);
         Assert.Equal(1, listed);
