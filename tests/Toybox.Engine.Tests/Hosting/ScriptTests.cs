@@ -28,6 +28,82 @@ public class ScriptTests
         Assert.Contains(message, e.Message);
     }
 
+    // Numbers that would throw while running, or run for ever, are refused when the script is read.
+    [Theory]
+    [InlineData("clock +99999999d", "expected a move forward of at most 3650 days")]
+    [InlineData("clock +1e300d", "expected a move forward")]
+    [InlineData("clock +3651d", "expected a move forward")]
+    [InlineData("clock +NaNh", "expected a move forward")]
+    [InlineData("clock +Infinitys", "expected a move forward")]
+    [InlineData("step 1e30s", "expected a number of frames or seconds such as 120 or 2s, got '1e30s' (frames 0 to 216000, seconds 0s to 3600s)")]
+    [InlineData("step 3600.5s", "expected a number of frames")]
+    [InlineData("step NaNs", "expected a number of frames")]
+    [InlineData("step 2147483647", "expected a number of frames")]
+    [InlineData("step 216001", "expected a number of frames")]
+    [InlineData("step 99999999999999", "expected a number of frames")]
+    [InlineData("wait 1e30", "expected a number of seconds from 0 to 3600")]
+    [InlineData("wait Infinity", "expected a number of seconds")]
+    [InlineData("drag Toy 10 0 2147483647", "expected a number of frames from 1 to 216000")]
+    [InlineData("drag Toy 10 0 0", "expected a number of frames from 1")]
+    [InlineData("drag Toy 1e30 0", "expected a number of pixels, got '1e30' (-100000 to 100000)")]
+    [InlineData("drag Toy 0 NaN", "expected a number of pixels")]
+    [InlineData("drag Toy -Infinity 0", "expected a number of pixels")]
+    public void Numbers_out_of_range_are_refused_when_the_script_is_read(string line, string message)
+    {
+        var f = new Fixture();
+        var (code, _, errors) = f.Run("step 1\n" + line);
+        Assert.Equal(ScriptRunner.ParseFailed, code);
+        Assert.Contains("line 2: " + message, errors);
+        Assert.Equal(0, f.Host.World.Clock.Frame);
+    }
+
+    [Theory]
+    [InlineData("step 216000")]
+    [InlineData("step 3600s")]
+    [InlineData("wait 0")]
+    [InlineData("drag Toy -100000 100000 216000")]
+    public void Numbers_at_the_limits_parse(string line)
+    {
+        Assert.Single(ScriptParser.Parse(line));
+        Assert.Equal(TimeSpan.FromDays(3650), ScriptParser.ParseClockMove("+3650d"));
+    }
+
+    [Fact]
+    public void The_wall_clock_is_not_moved_past_the_last_date_it_can_hold()
+    {
+        var f = new Fixture();
+        var (code, _, errors) = f.Run(string.Concat(Enumerable.Repeat("clock +3650d\n", 900)));
+        Assert.Equal(ScriptRunner.RunFailed, code);
+        Assert.Contains("the wall clock cannot be moved past the year 9999", errors);
+        Assert.True(f.Host.World.Clock.UtcNow.Year <= 9999);
+    }
+
+    // Non-finite numbers compare exactly: a tolerance scaled by infinity would let anything equal it.
+    [Theory]
+    [InlineData("expect frame = 1e999", false)]
+    [InlineData("expect frame = -1e999", false)]
+    [InlineData("expect frame = NaN", false)]
+    [InlineData("expect frame != 1e999", true)]
+    [InlineData("expect frame = 0.0000000001", true)]
+    [InlineData("expect huge = 1e999", true)]
+    [InlineData("expect huge = Infinity", true)]
+    [InlineData("expect huge = 1e308", false)]
+    [InlineData("expect huge != -Infinity", true)]
+    [InlineData("expect notANumber = NaN", true)]
+    [InlineData("expect notANumber = 0", false)]
+    [InlineData("expect notANumber = 1e999", false)]
+    public void Non_finite_numbers_compare_exactly(string line, bool passes)
+    {
+        var f = new Fixture();
+        f.Extra = s =>
+        {
+            s["huge"] = double.PositiveInfinity;
+            s["notANumber"] = float.NaN;
+        };
+        var (code, _, errors) = f.Run(line);
+        Assert.True(passes == (code == 0), errors);
+    }
+
     [Fact]
     public void Good_lines_parse_with_quotes_comments_and_durations()
     {
@@ -68,11 +144,14 @@ public class ScriptTests
 
         public TestDriver Driver { get; }
 
+        /// <summary>Adds to the state, as a game's report would.</summary>
+        public Action<IDictionary<string, object?>>? Extra { get; set; }
+
         public (int Code, string Out, string Err) Run(string script)
         {
             var output = new StringWriter();
             var errors = new StringWriter();
-            var runner = new ScriptRunner(Driver, () => GameState.Capture(Host.World, Host.LogLines), Services, output);
+            var runner = new ScriptRunner(Driver, () => GameState.Capture(Host.World, Host.LogLines, extra: Extra is null ? null : [Extra]), Services, output);
             var code = runner.Run(script, errors);
             return (code, output.ToString(), errors.ToString());
         }

@@ -120,7 +120,9 @@ public sealed class ScriptRunner
                 });
                 break;
             case "clock":
-                driver.World.Clock.MoveWallClock(ScriptParser.ParseClockMove(a[0])!.Value);
+                var move = ScriptParser.ParseClockMove(a[0])!.Value;
+                if (DateTime.MaxValue - driver.World.Clock.UtcNow <= move) throw new ScriptFailure("the wall clock cannot be moved past the year 9999");
+                driver.World.Clock.MoveWallClock(move);
                 break;
             case "print":
                 output.WriteLine(GameState.ToJson(captureState()));
@@ -167,9 +169,11 @@ public sealed class ScriptRunner
     private static bool SameValue(string found, string expected)
     {
         if (found == expected) return true;
-        return double.TryParse(found, NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            && double.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-            && Math.Abs(x - y) <= 1e-6 * Math.Max(1, Math.Abs(y));
+        if (!double.TryParse(found, NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !double.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var y)) return false;
+        // The tolerance is for rounding only: an infinity or NaN on either side must match exactly.
+        if (!double.IsFinite(x) || !double.IsFinite(y)) return x.Equals(y);
+        return Math.Abs(x - y) <= 1e-6 * Math.Max(1, Math.Abs(y));
     }
 
     private int FramesFor(float seconds) => seconds <= 0f ? 0 : (int)Math.Ceiling(seconds / driver.FrameDelta - 1e-4);
