@@ -12,7 +12,7 @@ public static class ScriptParser
     public static readonly IReadOnlyList<string> Verbs = new[]
     {
         "step", "wait", "click", "tap", "press", "release", "drag", "key", "type", "pause", "resume",
-        "ads", "permission", "clock", "print", "expect", "restart",
+        "ads", "permission", "clock", "print", "expect", "restart", "scroll", "rate", "screenshot",
     };
 
     /// <summary>The most frames one line may run: an hour at 60 frames a second.</summary>
@@ -130,8 +130,23 @@ public static class ScriptParser
                 Count(0, 0, $"'{verb}' with nothing after it");
                 break;
             case "ads":
-                Count(1, 1, "'ads ready', 'ads slow' or 'ads none'");
-                if (args[0] is not ("ready" or "slow" or "none")) throw new ScriptException(line, $"expected ready, slow or none, got '{args[0]}'");
+                Count(1, 1, "'ads ready', 'ads slow', 'ads none', 'ads hold' or 'ads close'");
+                if (args[0] is not ("ready" or "slow" or "none" or "hold" or "close")) throw new ScriptException(line, $"expected ready, slow or none (or hold, close), got '{args[0]}'");
+                break;
+            case "scroll":
+                Count(2, 2, "'scroll Path/To/Element NOTCHES' (the wheel; positive is away from the user)");
+                if (!TryParsePixels(args[1], out _))
+                    throw new ScriptException(line, $"expected a number of wheel notches, got '{args[1]}' (-{MaxPixels:0} to {MaxPixels:0})");
+                break;
+            case "rate":
+                Count(1, 1, "'rate STARS' (1 to 5, or 0 for \"Not now\")");
+                if (!(int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var stars) && stars <= 5))
+                    throw new ScriptException(line, $"expected 0 to 5 stars, got '{args[0]}'");
+                break;
+            case "screenshot":
+                Count(1, 1, "'screenshot FILE.png'");
+                if (!args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase) || args[0].Length < 5)
+                    throw new ScriptException(line, $"expected a file name ending in .png, got '{args[0]}'");
                 break;
             case "permission":
                 Count(1, 1, "'permission allow', 'permission deny' or 'permission never'");
@@ -144,8 +159,8 @@ public static class ScriptParser
                 break;
             case "expect":
                 if (args.Count == 2 && args[1] is "exists" or "absent") break;
-                Count(3, 3, "'expect PATH = VALUE' (or !=, contains), or 'expect PATH exists|absent'");
-                if (args[1] is not ("=" or "!=" or "contains")) throw new ScriptException(line, $"expected =, != or contains after the path, got '{args[1]}'");
+                Count(3, 3, "'expect PATH = VALUE' (or !=, contains, !contains), or 'expect PATH exists|absent'");
+                if (args[1] is not ("=" or "!=" or "contains" or "!contains")) throw new ScriptException(line, $"expected =, != or contains (or !contains) after the path, got '{args[1]}'");
                 break;
             default:
                 throw new ScriptException(line, $"unknown command '{verb}' (expected one of: {string.Join(", ", Verbs)})");
