@@ -144,17 +144,43 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>The full path of the last screenshot written, or null when the last one failed (or none was asked for).</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Why the last screenshot was not written, or null.</summary>
+    public string? LastScreenshotError { get; private set; }
+
     // Read from the back buffer before it is swapped, and written to the full path given.
     private void SaveScreen(string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        LastScreenshot = null;
+        LastScreenshotError = null;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            LastScreenshotError = $"the screenshot could not be written to {path}: {e.Message}";
+            World.Log.Error(LastScreenshotError);
+            return;
+        }
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) World.Log.Error($"the screenshot could not be written to {full}");
-            else World.Log.Info($"screenshot written to {full}");
+            if (!Raylib.ExportImage(image, full))
+            {
+                LastScreenshotError = $"the screenshot could not be written to {full}";
+                World.Log.Error(LastScreenshotError);
+            }
+            else
+            {
+                LastScreenshot = full;
+                World.Log.Info($"screenshot written to {full}");
+            }
         }
         finally
         {

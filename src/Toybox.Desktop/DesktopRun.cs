@@ -199,7 +199,7 @@ public static class DesktopRun
             {
                 var driver = new TestDriver(world, ScriptFrameDelta, () => app.Frame(ScriptFrameDelta, readDevices: false));
                 var report = GameBoot.StateReport(world, content, variant);
-                var runner = new ScriptRunner(driver, () => GameState.Capture(world, recent, extra: [report]), new DesktopScriptServices(services), Console.Out);
+                var runner = new ScriptRunner(driver, () => GameState.Capture(world, recent, extra: [report]), new DesktopScriptServices(services, app), Console.Out);
                 code = runner.Run(scriptText, Console.Error);
                 if (options.Frames is null && options.Screenshot is null)
                 {

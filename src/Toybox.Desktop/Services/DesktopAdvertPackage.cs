@@ -33,6 +33,9 @@ public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay, IReportsSta
     private bool bannerShown;
     private Action? onClosed;
     private double shownAt;
+    private bool? consentAtInitialise;
+    private long initialisedFrame = -1;
+    private double initialisedTime;
 
     public DesktopAdvertPackage(Log log, AdvertAvailability availability, AppPauseReasons? pause)
     {
@@ -73,6 +76,15 @@ public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay, IReportsSta
     /// <summary>How many times a banner came on screen.</summary>
     public int BannerShows { get; private set; }
 
+    /// <summary>How many times the banner was asked to go.</summary>
+    public int BannerHides { get; private set; }
+
+    /// <summary>How many times the game asked whether an interstitial is ready.</summary>
+    public int AvailabilityChecks { get; private set; }
+
+    /// <summary>The world's clock, read at start-up so the state can tell when; null leaves that out.</summary>
+    public Engine.Clock? Clock { get; set; }
+
     public float LoadDelay => Availability == AdvertAvailability.Slow ? SlowLoadDelay : ReadyLoadDelay;
 
     bool IOverlay.IsShown => onClosed is not null || bannerShown;
@@ -90,18 +102,29 @@ public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay, IReportsSta
         if (initialised) return;
         if (consent is null) log.Warning("adverts: initialised before any consent was recorded; treated as not personalised");
         initialised = true;
+        consentAtInitialise = consent;
+        if (Clock is { } clock)
+        {
+            initialisedFrame = clock.Frame;
+            initialisedTime = clock.RealTime;
+        }
         ScheduleInterstitial();
         if (bannerWanted) bannerLoadsAt = now + LoadDelay;
         log.Info("adverts: initialised");
     }
 
-    public bool IsInterstitialAvailable() =>
-        initialised && onClosed is null && Availability != AdvertAvailability.None && now >= interstitialLoadsAt;
+    public bool IsInterstitialAvailable()
+    {
+        AvailabilityChecks++;
+        return IsReady;
+    }
+
+    private bool IsReady => initialised && onClosed is null && Availability != AdvertAvailability.None && now >= interstitialLoadsAt;
 
     public void ShowInterstitial(Action onClosed)
     {
         ArgumentNullException.ThrowIfNull(onClosed);
-        if (!IsInterstitialAvailable())
+        if (!IsReady)
             throw new InvalidOperationException("ShowInterstitial was called while no interstitial is available.");
         this.onClosed = onClosed;
         shownAt = now;
@@ -120,6 +143,7 @@ public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay, IReportsSta
 
     public void HideBanner()
     {
+        BannerHides++;
         bannerWanted = false;
         bannerShown = false;
         bannerLoadsAt = double.PositiveInfinity;
@@ -231,7 +255,18 @@ public sealed class DesktopAdvertPackage : IAdvertPackage, IOverlay, IReportsSta
     {
         state["bannerShown"] = bannerShown;
         state["bannerShows"] = BannerShows;
+        state["bannerHides"] = BannerHides;
+        state["interstitialsAskedFor"] = AvailabilityChecks;
         state["interstitialsShown"] = InterstitialsShown;
+        state["interstitialsClosed"] = InterstitialsClosed;
+        state["adsInitialised"] = initialised
+            ? new SortedDictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["consent"] = consentAtInitialise,
+                ["frame"] = initialisedFrame < 0 ? null : initialisedFrame,
+                ["realTime"] = initialisedFrame < 0 ? null : Math.Round(initialisedTime, 4),
+            }
+            : null;
         state["interstitialOpen"] = onClosed is not null;
         state["adsConsent"] = consent;
         state["adsAvailability"] = availability.ToString().ToLowerInvariant();

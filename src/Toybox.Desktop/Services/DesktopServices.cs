@@ -43,6 +43,7 @@ public sealed class DesktopServices : IDisposable
     {
         this.world = world;
         Pause.World = world;
+        Adverts.Clock = world.Clock;
         world.SetAppPaused(Pause.IsPaused);
     }
 

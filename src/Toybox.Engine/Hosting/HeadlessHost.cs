@@ -32,6 +32,7 @@ public sealed class HeadlessHost
             Settings = options.Settings ?? new MemoryStoredSettings(Log),
         });
         World.Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        if (Services.Adverts is Services.Fakes.FakeAdvertPackage { Clock: null } ads) ads.Clock = World.Clock;
     }
 
     public World World { get; }

@@ -126,6 +126,37 @@ public sealed class TestDriver
         ClickAt(px);
     }
 
+    /// <summary>
+    /// Turns the mouse wheel <paramref name="notches"/> over a screen element (positive is away from
+    /// the user): the pointer moves onto its centre in one frame, the wheel turns in the next.
+    /// Refused when the element is not shown, is covered, or nothing there takes the wheel.
+    /// </summary>
+    public void Scroll(string pathOrText, float notches)
+    {
+        var target = FindUi(pathOrText);
+        if (!target.ActiveInHierarchy) throw new DriverException($"screen element {target.Path} is not shown");
+        var rect = target.GetComponent<UiRect>() ?? throw new DriverException($"{target.Path} is not a screen element");
+        var px = rect.ScreenRect.Center;
+        if (!World.Ui.Raycast(px, UiLayer.Overlay, out var hit))
+            throw new DriverException($"screen element {target.Path} takes no pointer at ({px.X:0}, {px.Y:0}): it is clipped away or has nothing to hit");
+        if (!IsSelfOrDescendant(hit.SceneObject, target) && !IsSelfOrDescendant(target, hit.SceneObject))
+            throw new DriverException($"screen element {target.Path} is covered by {hit.SceneObject.Path} at ({px.X:0}, {px.Y:0})");
+        if (ScrollReceiver(hit.SceneObject) is null)
+            throw new DriverException($"nothing at {target.Path} scrolls: no scroll list under ({px.X:0}, {px.Y:0})");
+        World.Input.PointerMove(px);
+        Step();
+        World.Input.Scroll(notches);
+        Step();
+    }
+
+    private static SceneObject? ScrollReceiver(SceneObject? o)
+    {
+        for (var x = o; x != null; x = x.Parent)
+            foreach (var c in x.Components)
+                if (c.IsActiveAndEnabled && c is IScrollHandler) return x;
+        return null;
+    }
+
     public void ClickAt(Vector2 px)
     {
         World.Input.PointerDown(px);

@@ -18,6 +18,8 @@ public sealed class LightButton : Component
 
     public bool IsLightOn => isLightOn;
 
+    public UiButton? Button => button;
+
     protected override void OnCreate()
     {
         Required(button, nameof(button)).OnClick.AddListener(OnClick);

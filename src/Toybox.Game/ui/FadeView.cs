@@ -18,6 +18,12 @@ public sealed class FadeView : Component
 
     public bool IsFaded { get; private set; }
 
+    /// <summary>The overlay's alpha now, part-way through an animation too.</summary>
+    public float Alpha => image?.Color.A ?? 0f;
+
+    /// <summary>True while the overlay takes the pointer, so nothing under it can be pressed.</summary>
+    public bool BlocksInput => image is { IsActiveAndEnabled: true, RaycastTarget: true };
+
     public void Fade(Action? onCompleted = null)
     {
         if (IsFaded)

@@ -15,6 +15,11 @@ public sealed class GalleryViewItem : Component
 
     public event Action<GameItemSettings>? onButtonClick;
 
+    /// <summary>The toy this button opens, or null before one is given.</summary>
+    public GameItemSettings? Item => itemSettings;
+
+    public UiButton? Button => button;
+
     public void SetItem(GameItemSettings? itemSettings)
     {
         this.itemSettings = itemSettings;

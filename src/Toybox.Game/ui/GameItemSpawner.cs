@@ -21,6 +21,9 @@ public sealed class GameItemSpawner
         gameView.onHided += DestroyItem;
     }
 
+    /// <summary>The toy on the game screen now, or null.</summary>
+    public SceneObject? CurrentItem => gameItem is { IsAlive: true } live ? live : null;
+
     private void Create()
     {
         DestroyItem();

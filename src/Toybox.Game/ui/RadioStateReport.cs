@@ -1,15 +1,21 @@
+using _Main.Scripts;
+using _Main.Scripts.PhisycsUI;
 using Toybox.Engine;
+using Toybox.Engine.UI;
 
 namespace _Main.Scripts.UI;
 
 /// <summary>
 /// What the radio game adds to the printed state: the screens shown (in drawing order), the
-/// selected toy, whether the fade overlay is covered and whether the loading overlay is up.
+/// selected toy, the fade overlay (covered, its alpha, whether it blocks input), whether the
+/// loading overlay is up, the controls of the toy on the game screen and the gallery's buttons.
 /// </summary>
 public sealed class RadioStateReport
 {
     private readonly World world;
     private readonly List<IMenuItem> screens = new();
+    private readonly List<PhysicsElement> elements = new();
+    private readonly List<GalleryViewItem> galleryItems = new();
 
     public RadioStateReport(World world) => this.world = world;
 
@@ -22,9 +28,68 @@ public sealed class RadioStateReport
             if (s is Component c) shown.Add(c.SceneObject.Name);
         state["screens"] = shown;
 
-        var items = world.FindFirst<SceneContext>()?.Container?.TryResolve<ItemsManager>();
+        var container = world.FindFirst<SceneContext>()?.Container;
+        var items = container?.TryResolve<ItemsManager>();
         state["selectedToy"] = items?.SelectedItem?.ItemName;
-        state["fadeCovered"] = world.FindFirst<FadeView>()?.IsFaded ?? false;
+        var fade = world.FindFirst<FadeView>();
+        state["fadeCovered"] = fade?.IsFaded ?? false;
+        state["fade"] = fade is null
+            ? null
+            : new SortedDictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["alpha"] = Math.Round(fade.Alpha, 4),
+                ["blocksInput"] = fade.BlocksInput,
+            };
         state["loadingShown"] = world.FindFirst<LoadingView>() is { SceneObject.ActiveInHierarchy: true };
+        state["controls"] = Controls(container?.TryResolve<GameItemSpawner>()?.CurrentItem);
+        state["gallery"] = Gallery();
+    }
+
+    /// <summary>One entry for a control: its path, its kind, whether it is on and whether a child's touch reaches it.</summary>
+    public static SortedDictionary<string, object?> Control(SceneObject o, string kind, bool on, bool takesInput) =>
+        new(StringComparer.Ordinal)
+        {
+            ["path"] = o.Path,
+            ["kind"] = kind,
+            ["on"] = on,
+            ["takesInput"] = takesInput,
+        };
+
+    private List<object?> Controls(SceneObject? toy)
+    {
+        var list = new List<object?>();
+        if (toy is null) return list;
+        elements.Clear();
+        toy.GetComponentsInChildren(elements, includeInactive: true);
+        foreach (var e in elements)
+            list.Add(Control(e.SceneObject, e.GetType().Name, e.IsEnabled, e.IsActiveAndEnabled && e.IsInteractable));
+        return list;
+    }
+
+    private List<object?> Gallery()
+    {
+        galleryItems.Clear();
+        world.FindAll(galleryItems, includeInactive: false);
+        var list = new List<object?>(galleryItems.Count);
+        foreach (var item in galleryItems)
+            list.Add(new SortedDictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["toy"] = item.Item?.ItemName,
+                ["path"] = item.SceneObject.Path,
+                ["unlocked"] = item.Item?.IsUnlocked ?? false,
+                ["pressable"] = item.Button is { } b && Pressable(b),
+            });
+        return list;
+    }
+
+    // Pressable as a child would find it: shown, interactable, and what lies under its centre is the button itself.
+    private bool Pressable(UiButton button)
+    {
+        if (!button.IsActiveAndEnabled || !button.IsInteractableInHierarchy) return false;
+        if (button.SceneObject.GetComponent<UiRect>() is not { } rect) return false;
+        if (!world.Ui.Raycast(rect.ScreenRect.Center, UiLayer.Overlay, out var hit)) return false;
+        for (var o = hit.SceneObject; o != null; o = o.Parent)
+            if (o == button.SceneObject) return true;
+        return false;
     }
 }

@@ -8,7 +8,7 @@ namespace _Main.Scripts.UI;
 /// What the squeeze-toy game adds to the printed state, beside the screens, the selected toy and the
 /// overlays the radio game reports too: the privacy policy, the new-toy screen's unpacker (its drawn
 /// toy, its present, its preview), the music, the glow (bloom and background tint), the eight tuning
-/// values and how deep the toy on the game screen is pressed.
+/// values, how deep the toy on the game screen is pressed, and its light button among the controls.
 /// </summary>
 public sealed class SqueezerStateReport
 {
@@ -95,5 +95,9 @@ public sealed class SqueezerStateReport
         state["toyPressed"] = deformer?.IsPressed ?? false;
         var light = world.FindFirst<LightButton>();
         state["lightOn"] = light is null ? null : light.IsLightOn;
+        // The light button is the squeeze toy's control beside the toy itself.
+        if (light is not null && state["controls"] is List<object?> controls)
+            controls.Add(RadioStateReport.Control(light.Button?.SceneObject ?? light.SceneObject, nameof(LightButton), light.IsLightOn,
+                light.Button is { IsActiveAndEnabled: true, IsInteractableInHierarchy: true }));
     }
 }

@@ -67,6 +67,8 @@ public sealed class CommandLineTests
     [InlineData("step 3\nexpect frame = 99", 1, "line 2: expect frame = 99: expected frame = 99, found 3")]
     [InlineData("step 3\nexpect frame = 3\nexpect settings absent", 1, "line 3")]
     [InlineData("step 3\nexpect frame = 3", 0, "")]
+    [InlineData("step 3\nscreenshot shot.png", 1, "line 2: screenshot shot.png: there is no window to take a screenshot of")]
+    [InlineData("step 1e30s", 2, "line 1: expected a number of frames or seconds")]
     public void Headless_scripts_exit_with_what_they_found(string script, int expected, string message)
     {
         using var data = new TempFolder();

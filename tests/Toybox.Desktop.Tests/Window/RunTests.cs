@@ -50,6 +50,24 @@ public sealed class RunTests
     }
 
     [WindowFact]
+    public void A_script_in_the_window_writes_screenshots_where_it_asks_and_stops_when_one_cannot_be_written()
+    {
+        using var temp = new TempFolder();
+        var shot = temp.File("shots/first.png");
+        File.WriteAllText(temp.File("blocker"), "a file, not a folder");
+        var script = temp.File("play.toybox");
+        File.WriteAllText(script, $"step 5\nscreenshot \"{shot}\"\nexpect frame = 6\nscreenshot \"{temp.File("blocker/second.png")}\"\nstep 1");
+
+        var (exit, _, err) = ToyboxProcess.Run("--data-dir", temp.File("data"), "--script", script);
+
+        Assert.True(exit == 1, $"exit {exit}, stderr: {err}");
+        Assert.Contains("line 4: screenshot", err);
+        Assert.Contains("the screenshot could not be written", err);
+        Assert.True(PngPictureLoader.TryReadSize(File.ReadAllBytes(shot), out var w, out var h, out var problem), problem);
+        Assert.Equal((1280, 720), (w, h));
+    }
+
+    [WindowFact]
     public void Quitting_ends_the_run_with_the_stored_settings_written()
     {
         using var temp = new TempFolder();

@@ -28,6 +28,82 @@ public class ScriptTests
         Assert.Contains(message, e.Message);
     }
 
+    // Numbers that would throw while running, or run for ever, are refused when the script is read.
+    [Theory]
+    [InlineData("clock +99999999d", "expected a move forward of at most 3650 days")]
+    [InlineData("clock +1e300d", "expected a move forward")]
+    [InlineData("clock +3651d", "expected a move forward")]
+    [InlineData("clock +NaNh", "expected a move forward")]
+    [InlineData("clock +Infinitys", "expected a move forward")]
+    [InlineData("step 1e30s", "expected a number of frames or seconds such as 120 or 2s, got '1e30s' (frames 0 to 216000, seconds 0s to 3600s)")]
+    [InlineData("step 3600.5s", "expected a number of frames")]
+    [InlineData("step NaNs", "expected a number of frames")]
+    [InlineData("step 2147483647", "expected a number of frames")]
+    [InlineData("step 216001", "expected a number of frames")]
+    [InlineData("step 99999999999999", "expected a number of frames")]
+    [InlineData("wait 1e30", "expected a number of seconds from 0 to 3600")]
+    [InlineData("wait Infinity", "expected a number of seconds")]
+    [InlineData("drag Toy 10 0 2147483647", "expected a number of frames from 1 to 216000")]
+    [InlineData("drag Toy 10 0 0", "expected a number of frames from 1")]
+    [InlineData("drag Toy 1e30 0", "expected a number of pixels, got '1e30' (-100000 to 100000)")]
+    [InlineData("drag Toy 0 NaN", "expected a number of pixels")]
+    [InlineData("drag Toy -Infinity 0", "expected a number of pixels")]
+    public void Numbers_out_of_range_are_refused_when_the_script_is_read(string line, string message)
+    {
+        var f = new Fixture();
+        var (code, _, errors) = f.Run("step 1\n" + line);
+        Assert.Equal(ScriptRunner.ParseFailed, code);
+        Assert.Contains("line 2: " + message, errors);
+        Assert.Equal(0, f.Host.World.Clock.Frame);
+    }
+
+    [Theory]
+    [InlineData("step 216000")]
+    [InlineData("step 3600s")]
+    [InlineData("wait 0")]
+    [InlineData("drag Toy -100000 100000 216000")]
+    public void Numbers_at_the_limits_parse(string line)
+    {
+        Assert.Single(ScriptParser.Parse(line));
+        Assert.Equal(TimeSpan.FromDays(3650), ScriptParser.ParseClockMove("+3650d"));
+    }
+
+    [Fact]
+    public void The_wall_clock_is_not_moved_past_the_last_date_it_can_hold()
+    {
+        var f = new Fixture();
+        var (code, _, errors) = f.Run(string.Concat(Enumerable.Repeat("clock +3650d\n", 900)));
+        Assert.Equal(ScriptRunner.RunFailed, code);
+        Assert.Contains("the wall clock cannot be moved past the year 9999", errors);
+        Assert.True(f.Host.World.Clock.UtcNow.Year <= 9999);
+    }
+
+    // Non-finite numbers compare exactly: a tolerance scaled by infinity would let anything equal it.
+    [Theory]
+    [InlineData("expect frame = 1e999", false)]
+    [InlineData("expect frame = -1e999", false)]
+    [InlineData("expect frame = NaN", false)]
+    [InlineData("expect frame != 1e999", true)]
+    [InlineData("expect frame = 0.0000000001", true)]
+    [InlineData("expect huge = 1e999", true)]
+    [InlineData("expect huge = Infinity", true)]
+    [InlineData("expect huge = 1e308", false)]
+    [InlineData("expect huge != -Infinity", true)]
+    [InlineData("expect notANumber = NaN", true)]
+    [InlineData("expect notANumber = 0", false)]
+    [InlineData("expect notANumber = 1e999", false)]
+    public void Non_finite_numbers_compare_exactly(string line, bool passes)
+    {
+        var f = new Fixture();
+        f.Extra = s =>
+        {
+            s["huge"] = double.PositiveInfinity;
+            s["notANumber"] = float.NaN;
+        };
+        var (code, _, errors) = f.Run(line);
+        Assert.True(passes == (code == 0), errors);
+    }
+
     [Fact]
     public void Good_lines_parse_with_quotes_comments_and_durations()
     {
@@ -68,11 +144,14 @@ public class ScriptTests
 
         public TestDriver Driver { get; }
 
+        /// <summary>Adds to the state, as a game's report would.</summary>
+        public Action<IDictionary<string, object?>>? Extra { get; set; }
+
         public (int Code, string Out, string Err) Run(string script)
         {
             var output = new StringWriter();
             var errors = new StringWriter();
-            var runner = new ScriptRunner(Driver, () => GameState.Capture(Host.World, Host.LogLines), Services, output);
+            var runner = new ScriptRunner(Driver, () => GameState.Capture(Host.World, Host.LogLines, extra: Extra is null ? null : [Extra]), Services, output);
             var code = runner.Run(script, errors);
             return (code, output.ToString(), errors.ToString());
         }
@@ -158,5 +237,211 @@ public class ScriptTests
         Assert.Equal(0, f.Run("step 3s\npermission never\nstep 1").Code);
         Assert.True(ads.IsInterstitialAvailable());
         Assert.Equal(PermissionAnswer.DeniedDontAskAgain, got);
+    }
+}
+
+public class ScriptCommandTests
+{
+    private sealed class Fixture
+    {
+        public Fixture()
+        {
+            Host = new HeadlessHost();
+            var w = Host.World;
+            var canvas = w.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>();
+            // A list of five 100-pixel rows seen through a 200-pixel window.
+            var view = Rect(w, "List", canvas, 100, 100, 300, 200);
+            view.SceneObject.AddComponent<UiImage>();
+            view.SceneObject.AddComponent<UiClip>();
+            List = view.SceneObject.AddComponent<UiScrollList>();
+            Content = Rect(w, "Content", view.SceneObject, 0, 0, 300, 0);
+            var grid = Content.SceneObject.AddComponent<UiGridLayout>();
+            grid.CellSize = new Vector2(300f, 100f);
+            grid.FitContent = true;
+            List.Content = Content;
+            for (var i = 0; i < 5; i++) Rect(w, $"Row{i}", Content.SceneObject, 0, 0, 1, 1).SceneObject.AddComponent<UiImage>();
+            var still = Rect(w, "Still", canvas, 600, 100, 100, 100);
+            still.SceneObject.AddComponent<UiImage>();
+            Driver = new TestDriver(Host);
+            Services = new FakeScriptServices(Host.Services);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public TestDriver Driver { get; }
+
+        public FakeScriptServices Services { get; }
+
+        public UiScrollList List { get; }
+
+        public UiRect Content { get; }
+
+        public FakeAdvertPackage Ads => (FakeAdvertPackage)Host.Services.Adverts;
+
+        public FakeRatingPopup Rating => (FakeRatingPopup)Host.Services.RatingPopup;
+
+        private static UiRect Rect(World w, string name, SceneObject parent, float x, float y, float width, float height)
+        {
+            var rect = w.CreateObject(name, parent).AddComponent<UiRect>();
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(x, y);
+            rect.SizeDelta = new Vector2(width, height);
+            return rect;
+        }
+
+        public (int Code, string Err) Run(string script)
+        {
+            var errors = new StringWriter();
+            var runner = new ScriptRunner(Driver, () => GameState.Capture(Host.World, Host.LogLines), Services, TextWriter.Null);
+            return (runner.Run(script, errors), errors.ToString());
+        }
+    }
+
+    [Theory]
+    [InlineData("expect sceneRoots !contains Nobody", 0, "")]
+    [InlineData("expect sceneRoots !contains Canvas", 1, "expected sceneRoots !contains Canvas, found [\"Canvas\"]")]
+    [InlineData("expect nowhere !contains Canvas", 1, "found nothing")]
+    [InlineData("expect sceneRoots !has Canvas", 2, "expected =, != or contains (or !contains) after the path, got '!has'")]
+    public void Not_contains_checks_the_text_is_missing(string script, int code, string message)
+    {
+        var (got, errors) = new Fixture().Run(script);
+        Assert.Equal(code, got);
+        Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void Scroll_turns_the_wheel_over_the_element_and_steps_two_frames()
+    {
+        var f = new Fixture();
+        var (code, errors) = f.Run("scroll Canvas/List -2\nexpect frame = 2\nscroll Canvas/List/Content/Row1 1");
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        // Two notches down and one back up: one notch's worth from the top.
+        Assert.Equal(-60f, f.Content.AnchoredPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("scroll Canvas/Still 1", "nothing at Canvas/Still scrolls")]
+    [InlineData("scroll Canvas/Nowhere 1", "no screen element at path or with text \"Canvas/Nowhere\"")]
+    [InlineData("scroll Canvas/List/Content/Row4 1", "takes no pointer")]
+    public void Scroll_is_refused_where_it_cannot_be_done(string script, string message)
+    {
+        var (code, errors) = new Fixture().Run(script);
+        Assert.Equal(ScriptRunner.RunFailed, code);
+        Assert.Contains(message, errors);
+    }
+
+    [Theory]
+    [InlineData("scroll Canvas/List", "expected 'scroll Path/To/Element NOTCHES'")]
+    [InlineData("scroll Canvas/List down", "expected a number of wheel notches, got 'down'")]
+    [InlineData("scroll Canvas/List 1e9", "expected a number of wheel notches")]
+    [InlineData("rate", "expected 'rate STARS'")]
+    [InlineData("rate 6", "expected 0 to 5 stars, got '6'")]
+    [InlineData("rate -1", "expected 0 to 5 stars")]
+    [InlineData("screenshot", "expected 'screenshot FILE.png'")]
+    [InlineData("screenshot shot.bmp", "expected a file name ending in .png, got 'shot.bmp'")]
+    [InlineData("ads open", "expected ready, slow or none (or hold, close), got 'open'")]
+    public void New_commands_check_their_arguments(string line, string message)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_held_advert_stays_open_until_the_script_closes_it_and_closes_off_the_main_thread()
+    {
+        var f = new Fixture();
+        f.Ads.Initialise();
+        Assert.Equal(0, f.Run("ads ready\nads hold\nads ready").Code);
+        var closedOn = -1;
+        f.Ads.ShowInterstitial(() => closedOn = Environment.CurrentManagedThreadId);
+
+        var (code, errors) = f.Run("step 30\nexpect services.interstitialOpen = true\nads close\nexpect services.interstitialOpen = false\nexpect services.interstitialsClosed = 1");
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        Assert.NotEqual(-1, closedOn);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, closedOn);
+
+        // The hold ended with the close: the next advert closes at once again.
+        f.Ads.ShowInterstitial(() => { });
+        Assert.Equal(0, f.Ads.OpenInterstitials);
+    }
+
+    [Fact]
+    public void Closing_an_advert_that_is_not_open_stops_the_run()
+    {
+        var (code, errors) = new Fixture().Run("ads hold\nads close");
+        Assert.Equal(ScriptRunner.RunFailed, code);
+        Assert.Contains("line 2: ads close: no full-screen advert is open", errors);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_rating_popup_closes_with_the_stars_given(int stars)
+    {
+        var f = new Fixture();
+        var closed = 0;
+        f.Rating.ShowNow(() => closed++);
+        var (code, errors) = f.Run($"expect services.ratingPopupOpen = true\nrate {stars}\nexpect services.ratingPopupOpen = false\nexpect services.ratingGiven = {stars}");
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void Rating_with_no_popup_showing_stops_the_run()
+    {
+        var (code, errors) = new Fixture().Run("rate 4");
+        Assert.Equal(ScriptRunner.RunFailed, code);
+        Assert.Contains("line 1: rate 4: the rating popup is not showing", errors);
+    }
+
+    [Fact]
+    public void A_screenshot_cannot_be_taken_headless()
+    {
+        var (code, errors) = new Fixture().Run("screenshot shot.png");
+        Assert.Equal(ScriptRunner.RunFailed, code);
+        Assert.Contains("line 1: screenshot shot.png: there is no window to take a screenshot of", errors);
+    }
+
+    [Fact]
+    public void The_state_tells_how_the_advert_package_started_and_what_the_game_asked_of_it()
+    {
+        var f = new Fixture();
+        Assert.Equal(0, f.Run("step 5").Code);
+        f.Ads.SetUserConsent(false);
+        f.Ads.Initialise();
+        f.Ads.Initialise();
+        f.Ads.SetUserConsent(true);
+        f.Ads.IsInterstitialAvailable();
+        f.Ads.IsInterstitialAvailable();
+        f.Ads.ShowBanner();
+        f.Ads.HideBanner();
+        f.Ads.HideBanner();
+
+        var (code, errors) = f.Run("""
+            expect services.adsInitialised.consent = false
+            expect services.adsInitialised.frame = 5
+            expect services.adsInitialised.realTime exists
+            expect services.adsConsent = true
+            expect services.interstitialsAskedFor = 2
+            expect services.interstitialsShown = 0
+            expect services.bannerShows = 1
+            expect services.bannerHides = 2
+            """);
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void Before_start_up_the_advert_package_reports_no_start()
+    {
+        var (code, errors) = new Fixture().Run("expect services.adsInitialised = null\nexpect services.interstitialsAskedFor = 0");
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
     }
 }

@@ -12,8 +12,20 @@ public static class ScriptParser
     public static readonly IReadOnlyList<string> Verbs = new[]
     {
         "step", "wait", "click", "tap", "press", "release", "drag", "key", "type", "pause", "resume",
-        "ads", "permission", "clock", "print", "expect", "restart",
+        "ads", "permission", "clock", "print", "expect", "restart", "scroll", "rate", "screenshot",
     };
+
+    /// <summary>The most frames one line may run: an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 216_000;
+
+    /// <summary>The most seconds one step or wait may run.</summary>
+    public const float MaxSeconds = 3600f;
+
+    /// <summary>The largest move of the pointer (or turn of the wheel) one line may ask for.</summary>
+    public const float MaxPixels = 100_000f;
+
+    /// <summary>The largest move of the wall clock one line may ask for (ten years).</summary>
+    public static readonly TimeSpan MaxClockMove = TimeSpan.FromDays(3650);
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
@@ -33,29 +45,44 @@ public static class ScriptParser
         return commands;
     }
 
-    /// <summary>Frames or seconds: "120" is frames, "2s" or "2.5s" seconds. Null when neither.</summary>
+    /// <summary>Frames or seconds: "120" is frames, "2s" or "2.5s" seconds. Null when neither or when over the limits.</summary>
     public static (int? Frames, float? Seconds) ParseDuration(string token)
     {
-        if (token.EndsWith('s') && float.TryParse(token[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s))
+        if (token.EndsWith('s') && TryParseSeconds(token[..^1], out var s))
             return (null, s);
-        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out var f))
+        if (TryParseFrames(token, 0, out var f))
             return (f, null);
         return (null, null);
     }
 
-    /// <summary>"+3d", "+2h", "+15m", "+30s" as a span; null when it is not one.</summary>
+    /// <summary>A whole number of frames from <paramref name="min"/> to <see cref="MaxFrames"/>.</summary>
+    public static bool TryParseFrames(string token, int min, out int frames) =>
+        int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames >= min && frames <= MaxFrames;
+
+    /// <summary>Seconds from 0 to <see cref="MaxSeconds"/>.</summary>
+    public static bool TryParseSeconds(string token, out float seconds) =>
+        float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0f && seconds <= MaxSeconds;
+
+    /// <summary>A finite number of pixels no larger than <see cref="MaxPixels"/> either way.</summary>
+    public static bool TryParsePixels(string token, out float pixels) =>
+        float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out pixels) && Math.Abs(pixels) <= MaxPixels;
+
+    /// <summary>"+3d", "+2h", "+15m", "+30s" as a span; null when it is not one or is over <see cref="MaxClockMove"/>.</summary>
     public static TimeSpan? ParseClockMove(string token)
     {
         if (token.Length < 3 || token[0] != '+') return null;
-        if (!double.TryParse(token[1..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n < 0 || !double.IsFinite(n)) return null;
-        return char.ToLowerInvariant(token[^1]) switch
+        if (!double.TryParse(token[1..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || !(n >= 0)) return null;
+        double? seconds = char.ToLowerInvariant(token[^1]) switch
         {
-            'd' => TimeSpan.FromDays(n),
-            'h' => TimeSpan.FromHours(n),
-            'm' => TimeSpan.FromMinutes(n),
-            's' => TimeSpan.FromSeconds(n),
+            'd' => n * 86400,
+            'h' => n * 3600,
+            'm' => n * 60,
+            's' => n,
             _ => null,
         };
+        // Compared before a span is made, so a huge number is refused rather than thrown on.
+        if (seconds is not { } sec || !(sec <= MaxClockMove.TotalSeconds)) return null;
+        return TimeSpan.FromSeconds(sec);
     }
 
     private static void Check(int line, string verb, List<string> args)
@@ -69,12 +96,13 @@ public static class ScriptParser
         {
             case "step":
                 Count(1, 1, "'step N' (frames) or 'step Ns' (seconds)");
-                if (ParseDuration(args[0]) is (null, null)) throw new ScriptException(line, $"expected a number of frames or seconds such as 120 or 2s, got '{args[0]}'");
+                if (ParseDuration(args[0]) is (null, null))
+                    throw new ScriptException(line, $"expected a number of frames or seconds such as 120 or 2s, got '{args[0]}' (frames 0 to {MaxFrames}, seconds 0s to {MaxSeconds:0}s)");
                 break;
             case "wait":
                 Count(1, 1, "'wait SECONDS'");
-                if (!float.TryParse(args[0].TrimEnd('s'), NumberStyles.Float, CultureInfo.InvariantCulture, out var w) || w < 0 || !float.IsFinite(w))
-                    throw new ScriptException(line, $"expected a number of seconds, got '{args[0]}'");
+                if (!TryParseSeconds(args[0].TrimEnd('s'), out _))
+                    throw new ScriptException(line, $"expected a number of seconds from 0 to {MaxSeconds:0}, got '{args[0]}'");
                 break;
             case "click":
                 Count(1, 1, "'click \"Text\"' or 'click Path/To/Element'");
@@ -85,10 +113,10 @@ public static class ScriptParser
             case "drag":
                 Count(3, 4, "'drag Path/To/Object DX DY [FRAMES]' with the move in pixels");
                 for (var i = 1; i < 3; i++)
-                    if (!float.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                        throw new ScriptException(line, $"expected a number of pixels, got '{args[i]}'");
-                if (args.Count == 4 && !(int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out var fr) && fr > 0))
-                    throw new ScriptException(line, $"expected a number of frames, got '{args[3]}'");
+                    if (!TryParsePixels(args[i], out _))
+                        throw new ScriptException(line, $"expected a number of pixels, got '{args[i]}' (-{MaxPixels:0} to {MaxPixels:0})");
+                if (args.Count == 4 && !TryParseFrames(args[3], 1, out _))
+                    throw new ScriptException(line, $"expected a number of frames from 1 to {MaxFrames}, got '{args[3]}'");
                 break;
             case "key":
                 Count(1, 1, "'key NAME' such as 'key Escape'");
@@ -102,8 +130,23 @@ public static class ScriptParser
                 Count(0, 0, $"'{verb}' with nothing after it");
                 break;
             case "ads":
-                Count(1, 1, "'ads ready', 'ads slow' or 'ads none'");
-                if (args[0] is not ("ready" or "slow" or "none")) throw new ScriptException(line, $"expected ready, slow or none, got '{args[0]}'");
+                Count(1, 1, "'ads ready', 'ads slow', 'ads none', 'ads hold' or 'ads close'");
+                if (args[0] is not ("ready" or "slow" or "none" or "hold" or "close")) throw new ScriptException(line, $"expected ready, slow or none (or hold, close), got '{args[0]}'");
+                break;
+            case "scroll":
+                Count(2, 2, "'scroll Path/To/Element NOTCHES' (the wheel; positive is away from the user)");
+                if (!TryParsePixels(args[1], out _))
+                    throw new ScriptException(line, $"expected a number of wheel notches, got '{args[1]}' (-{MaxPixels:0} to {MaxPixels:0})");
+                break;
+            case "rate":
+                Count(1, 1, "'rate STARS' (1 to 5, or 0 for \"Not now\")");
+                if (!(int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var stars) && stars <= 5))
+                    throw new ScriptException(line, $"expected 0 to 5 stars, got '{args[0]}'");
+                break;
+            case "screenshot":
+                Count(1, 1, "'screenshot FILE.png'");
+                if (!args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase) || args[0].Length < 5)
+                    throw new ScriptException(line, $"expected a file name ending in .png, got '{args[0]}'");
                 break;
             case "permission":
                 Count(1, 1, "'permission allow', 'permission deny' or 'permission never'");
@@ -111,12 +154,13 @@ public static class ScriptParser
                 break;
             case "clock":
                 Count(1, 1, "'clock +Nd', '+Nh', '+Nm' or '+Ns'");
-                if (ParseClockMove(args[0]) is null) throw new ScriptException(line, $"expected a move forward such as +3d, +2h or +30s, got '{args[0]}'");
+                if (ParseClockMove(args[0]) is null)
+                    throw new ScriptException(line, $"expected a move forward of at most {MaxClockMove.TotalDays:0} days such as +3d, +2h or +30s, got '{args[0]}'");
                 break;
             case "expect":
                 if (args.Count == 2 && args[1] is "exists" or "absent") break;
-                Count(3, 3, "'expect PATH = VALUE' (or !=, contains), or 'expect PATH exists|absent'");
-                if (args[1] is not ("=" or "!=" or "contains")) throw new ScriptException(line, $"expected =, != or contains after the path, got '{args[1]}'");
+                Count(3, 3, "'expect PATH = VALUE' (or !=, contains, !contains), or 'expect PATH exists|absent'");
+                if (args[1] is not ("=" or "!=" or "contains" or "!contains")) throw new ScriptException(line, $"expected =, != or contains (or !contains) after the path, got '{args[1]}'");
                 break;
             default:
                 throw new ScriptException(line, $"unknown command '{verb}' (expected one of: {string.Join(", ", Verbs)})");

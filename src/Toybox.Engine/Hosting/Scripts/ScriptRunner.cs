@@ -108,8 +108,25 @@ public sealed class ScriptRunner
             case "resume":
                 driver.Resume();
                 break;
+            case "ads" when a[0] == "hold":
+                services.HoldAdverts();
+                break;
+            case "ads" when a[0] == "close":
+                CloseAdvert();
+                break;
             case "ads":
                 services.SetAdvertAvailability(a[0]);
+                break;
+            case "scroll":
+                Act(() => driver.Scroll(a[0], float.Parse(a[1], CultureInfo.InvariantCulture)), 2);
+                break;
+            case "rate":
+                services.Rate(int.Parse(a[0], CultureInfo.InvariantCulture));
+                break;
+            case "screenshot":
+                services.RequestScreenshot(a[0]);
+                Frames(1);
+                services.ConfirmScreenshot(a[0]);
                 break;
             case "permission":
                 services.AnswerNextPermission(a[0] switch
@@ -120,7 +137,9 @@ public sealed class ScriptRunner
                 });
                 break;
             case "clock":
-                driver.World.Clock.MoveWallClock(ScriptParser.ParseClockMove(a[0])!.Value);
+                var move = ScriptParser.ParseClockMove(a[0])!.Value;
+                if (DateTime.MaxValue - driver.World.Clock.UtcNow <= move) throw new ScriptFailure("the wall clock cannot be moved past the year 9999");
+                driver.World.Clock.MoveWallClock(move);
                 break;
             case "print":
                 output.WriteLine(GameState.ToJson(captureState()));
@@ -159,6 +178,7 @@ public sealed class ScriptRunner
         {
             "=" => found && SameValue(text, expected),
             "!=" => !found || !SameValue(text, expected),
+            "!contains" => found && !text.Contains(expected, StringComparison.Ordinal),
             _ => found && text.Contains(expected, StringComparison.Ordinal),
         };
         if (!ok) throw new ScriptFailure($"expected {a[0]} {a[1]} {expected}, found {text}");
@@ -167,9 +187,21 @@ public sealed class ScriptRunner
     private static bool SameValue(string found, string expected)
     {
         if (found == expected) return true;
-        return double.TryParse(found, NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            && double.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-            && Math.Abs(x - y) <= 1e-6 * Math.Max(1, Math.Abs(y));
+        if (!double.TryParse(found, NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !double.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out var y)) return false;
+        // The tolerance is for rounding only: an infinity or NaN on either side must match exactly.
+        if (!double.IsFinite(x) || !double.IsFinite(y)) return x.Equals(y);
+        return Math.Abs(x - y) <= 1e-6 * Math.Max(1, Math.Abs(y));
+    }
+
+    // The close button may take a moment to appear; the child waits for it, up to a line's limit.
+    private void CloseAdvert()
+    {
+        for (var waited = 0; !services.TryCloseAdvert(); waited++)
+        {
+            if (waited >= ScriptParser.MaxFrames) throw new ScriptFailure($"the advert could not be closed within {ScriptParser.MaxFrames} frames");
+            Frames(1);
+        }
     }
 
     private int FramesFor(float seconds) => seconds <= 0f ? 0 : (int)Math.Ceiling(seconds / driver.FrameDelta - 1e-4);

@@ -20,6 +20,9 @@ public sealed class FakeAdvertPackage : IAdvertPackage, IReportsState
     private int interstitialsClosed;
     private int bannerShownCount;
     private int bannerHiddenCount;
+    private int availabilityChecks;
+    private long initialisedFrame = -1;
+    private double initialisedTime;
     private InterstitialAutoClose autoClose;
 
     /// <summary>Whether an interstitial is loaded. Reported as available only once the package is initialised.</summary>
@@ -70,6 +73,12 @@ public sealed class FakeAdvertPackage : IAdvertPackage, IReportsState
     /// </summary>
     public IReadOnlyList<string> Calls { get { lock (gate) { return calls.ToArray(); } } }
 
+    /// <summary>How many times the game asked whether an interstitial is ready.</summary>
+    public int AvailabilityChecks { get { lock (gate) { return availabilityChecks; } } }
+
+    /// <summary>The world's clock, read when the package starts up so the state can tell when; null leaves that out.</summary>
+    public Clock? Clock { get; set; }
+
     public bool IsBannerOnScreen => BannerOnScreen;
 
     public void SetUserConsent(bool personalised)
@@ -89,6 +98,11 @@ public sealed class FakeAdvertPackage : IAdvertPackage, IReportsState
             if (initialiseCount++ == 0)
             {
                 consentAtInitialise = consent;
+                if (Clock is { } clock)
+                {
+                    initialisedFrame = clock.Frame;
+                    initialisedTime = clock.RealTime;
+                }
             }
         }
     }
@@ -97,6 +111,7 @@ public sealed class FakeAdvertPackage : IAdvertPackage, IReportsState
     {
         lock (gate)
         {
+            availabilityChecks++;
             return initialiseCount > 0 && interstitialAvailable;
         }
     }
@@ -198,9 +213,20 @@ public sealed class FakeAdvertPackage : IAdvertPackage, IReportsState
         {
             state["bannerShown"] = BannerOnScreen;
             state["bannerShows"] = bannerShownCount;
+            state["bannerHides"] = bannerHiddenCount;
+            state["interstitialsAskedFor"] = availabilityChecks;
             state["interstitialsShown"] = interstitialsShown;
+            state["interstitialsClosed"] = interstitialsClosed;
             state["interstitialOpen"] = openInterstitials.Count > 0;
             state["adsConsent"] = consent;
+            state["adsInitialised"] = initialiseCount > 0
+                ? new SortedDictionary<string, object?>(StringComparer.Ordinal)
+                {
+                    ["consent"] = consentAtInitialise,
+                    ["frame"] = initialisedFrame < 0 ? null : initialisedFrame,
+                    ["realTime"] = initialisedFrame < 0 ? null : Math.Round(initialisedTime, 4),
+                }
+                : null;
         }
     }
 }

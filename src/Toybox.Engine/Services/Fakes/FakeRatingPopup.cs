@@ -12,6 +12,9 @@ public sealed class FakeRatingPopup : IRatingPopup, IReportsState
 
     public bool IsOpen => open.Count > 0;
 
+    /// <summary>The stars given when the popup last closed by <see cref="Answer"/>, or 0 for "not now" (and before any answer).</summary>
+    public int LastRating { get; private set; }
+
     public void ShowNow(Action onClosed)
     {
         ArgumentNullException.ThrowIfNull(onClosed);
@@ -31,9 +34,21 @@ public sealed class FakeRatingPopup : IRatingPopup, IReportsState
         onClosed();
     }
 
+    /// <summary>Closes the oldest open popup as the user would: 1 to 5 stars, or 0 for "not now".</summary>
+    /// <exception cref="InvalidOperationException">No popup is open.</exception>
+    public void Answer(int stars)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(stars);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(stars, 5);
+        if (!IsOpen) throw new InvalidOperationException("No rating popup is open.");
+        LastRating = stars;
+        Close();
+    }
+
     public void WriteState(IDictionary<string, object?> state)
     {
         state["ratingPopupShows"] = ShowCount;
         state["ratingPopupOpen"] = IsOpen;
+        state["ratingGiven"] = LastRating;
     }
 }
