@@ -22,6 +22,7 @@ public sealed class SceneContext : Component
     {
         SharedStores.Settings = World.Settings;
         SharedStores.Log = World.Log;
+        SharedStores.World = World;
 
         // The game's start checks all this first; a scene loaded some other way is checked here.
         var problem = installer is null ? "the game installer is not set or did not load" + FirstContentError() : installer.FindProblem();

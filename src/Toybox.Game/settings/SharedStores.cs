@@ -1,3 +1,4 @@
+using Toybox.Engine;
 using Toybox.Engine.Logging;
 using Toybox.Engine.Storage;
 
@@ -12,4 +13,7 @@ public static class SharedStores
     public static IStoredSettings? Settings { get; set; }
 
     public static Log? Log { get; set; }
+
+    /// <summary>The running game's world, for plain classes and static operations that reach the device (links, the pause).</summary>
+    public static World? World { get; set; }
 }

@@ -28,6 +28,7 @@ internal static class Fields
         var host = new HeadlessHost(new HeadlessHostOptions { Settings = settings });
         SharedStores.Settings = host.Settings;
         SharedStores.Log = host.Log;
+        SharedStores.World = host.World;
         return host;
     }
 

@@ -1,3 +1,4 @@
+using _Main.Scripts.Settings;
 using Toybox.Engine;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Game.Tests.Composition;
@@ -14,8 +15,8 @@ public class LinkTests
         var defaults = new LinkController.Settings();
         var changedIos = new LinkController.Settings().Set("iosLink", "itms-apps://itunes.apple.com/app/id42");
 
-        new LinkController(defaults, host.World).OpenMoreAppLink();
-        new LinkController(changedIos, host.World).OpenMoreAppLink();
+        new LinkController(defaults).OpenMoreAppLink();
+        new LinkController(changedIos).OpenMoreAppLink();
 
         Assert.Equal(new[] { defaults.AndroidLink, defaults.AndroidLink }, opener.Opened);
         Assert.StartsWith("market://details?id=", defaults.AndroidLink);
@@ -26,7 +27,7 @@ public class LinkTests
     {
         var host = Fields.Host();
         const string link = "https://toybox.example.com/privacy?lang=en&kids=1#top";
-        new LinkController(new LinkController.Settings().Set("privacyLink", link), host.World).OpenPrivacy();
+        new LinkController(new LinkController.Settings().Set("privacyLink", link)).OpenPrivacy();
 
         Assert.Equal(link, ((FakeUrlOpener)host.Services.Links).LastUrl);
     }
@@ -50,12 +51,48 @@ public class LinkTests
     [InlineData("javascript:alert(1)")]
     [InlineData(" https://toybox.example.com/")]
     [InlineData("")]
+    [InlineData("mailto:toys@example.com?attach=/etc/passwd")]
+    [InlineData("mailto:toys@example.com?subject=Hi&attachment=file:///home/me/.ssh/id_rsa")]
+    [InlineData("mailto:toys@example.com?ATTACH=~/notes.txt")]
+    [InlineData("mailto:toys@example.com?%61ttach=/etc/passwd")]
+    [InlineData("mailto:toys@example.com?body=Hi&x-attach=/etc/passwd")]
+    [InlineData("mailto:toys@example.com?attach%3d/etc/passwd")]
     public void Texts_that_are_not_web_or_store_links_are_not_handed_to_the_system(string url)
     {
         var host = Fields.Host();
-        new LinkController(new LinkController.Settings().Set("privacyLink", url), host.World).OpenPrivacy();
+        new LinkController(new LinkController.Settings().Set("privacyLink", url)).OpenPrivacy();
 
         Assert.Empty(((FakeUrlOpener)host.Services.Links).Opened);
         Assert.Equal(1, host.CountLines("was not opened"));
+    }
+
+    [Theory]
+    [InlineData("mailto:toys@example.com")]
+    [InlineData("mailto:toys@example.com?subject=A%20new%20toy&body=Hello%0Athere&cc=a@example.com&bcc=b@example.com")]
+    [InlineData("mailto:?to=toys@example.com&Subject=Hi")]
+    public void Mail_links_with_only_message_fields_are_opened(string url)
+    {
+        var host = Fields.Host();
+        new LinkController(new LinkController.Settings().Set("privacyLink", url)).OpenPrivacy();
+
+        Assert.Equal(url, ((FakeUrlOpener)host.Services.Links).LastUrl);
+    }
+
+    [Fact]
+    public void Without_a_running_game_a_link_is_not_opened_and_that_is_logged()
+    {
+        var host = Fields.Host();
+        SharedStores.World = null;
+        try
+        {
+            new LinkController(new LinkController.Settings()).OpenPrivacy();
+        }
+        finally
+        {
+            SharedStores.World = host.World;
+        }
+
+        Assert.Empty(((FakeUrlOpener)host.Services.Links).Opened);
+        Assert.Equal(1, host.CountLines("was not opened: no game is running"));
     }
 }

@@ -10,7 +10,7 @@ namespace Toybox.Game.Tests.UI;
 
 public class HomeViewTests
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = Fields.Host();
     private readonly FakeRatingPopup popup = new();
     private readonly SceneObject homeObject;
     private readonly HomeView home;
@@ -29,7 +29,7 @@ public class HomeViewTests
     private LinkController Links => new(new LinkController.Settings()
         .Set("androidLink", "market://details?id=org.toybox.more")
         .Set("iosLink", "itms-apps://apps.apple.com/app/id1")
-        .Set("privacyLink", "https://toybox.example/privacy?lang=en&x=1"), host.World);
+        .Set("privacyLink", "https://toybox.example/privacy?lang=en&x=1"));
 
     private void Click(string button) => buttons[button].OnClick.Invoke();
 
