@@ -21,19 +21,10 @@ public class GdprController
     {
         this.gdprViewFactory = gdprViewFactory;
         this.appTrackingTransparencyViewFactory = appTrackingTransparencyViewFactory;
-        // A value of another kind under the key reads as no answer (the store warns once).
+        // Any value under the key is an answer; only an integer 1 is a yes.
         var settings = Store;
-        if (settings.TryGetKind(saveName, out var kind) && kind == StoredKind.Int)
-        {
-            IsSelected = true;
-            IsPersonalized = settings.GetInt(saveName) == 1;
-        }
-        else
-        {
-            if (settings.HasKey(saveName)) settings.GetInt(saveName);
-            IsSelected = false;
-            IsPersonalized = false;
-        }
+        IsSelected = settings.TryGetKind(saveName, out var kind);
+        IsPersonalized = IsSelected && kind == StoredKind.Int && settings.GetInt(saveName) == 1;
     }
 
     /// <summary>An answer is stored.</summary>

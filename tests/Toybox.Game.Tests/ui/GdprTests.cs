@@ -113,6 +113,23 @@ public class GdprTests
         Assert.Null(rig.Shown);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData("1")]
+    [InlineData("")]
+    public void A_value_of_another_kind_under_the_key_is_an_answer_but_not_a_yes(object stored)
+    {
+        var rig = new Rig();
+        if (stored is float f) rig.Host.Settings.SetFloat("GDPR", f);
+        else rig.Host.Settings.SetString("GDPR", (string)stored);
+        var controller = rig.Controller();
+
+        Assert.True(controller.IsSelected);
+        Assert.False(controller.IsPersonalized);
+        Assert.Null(rig.Shown);
+    }
+
     [Fact]
     public void Without_a_consent_screen_no_is_stored_and_passed_on_before_returning()
     {
