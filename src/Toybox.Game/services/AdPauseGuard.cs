@@ -1,3 +1,4 @@
+using _Main.Scripts.Settings;
 using Toybox.Engine;
 
 /// <summary>
@@ -14,16 +15,8 @@ public sealed class AdPauseGuard : Component
     /// <summary>Whether the guard has paused the game.</summary>
     public static bool IsPaused => _isPaused;
 
-    /// <summary>Pauses (true) or resumes (false) the world of the live guard; does nothing without one.</summary>
-    public static void PauseOverride(bool pause)
-    {
-        var w = world;
-        if (w is null) return;
-        w.Log.Info(pause ? "Pause game while ad is shown." : "Resume game after ad is closed.");
-        w.Audio.MasterVolume = pause ? 0f : 1f;
-        w.Clock.TimeScale = pause ? 0f : 1f;
-        _isPaused = pause;
-    }
+    /// <summary>Pauses (true) or resumes (false) the running game, whether or not it has a guard.</summary>
+    public static void PauseOverride(bool pause) => Apply(SharedStores.World ?? world, pause);
 
     protected override void OnCreate()
     {
@@ -38,6 +31,19 @@ public sealed class AdPauseGuard : Component
         if (isPaused == _isPaused) return;
         World.Log.Info(isPaused ? "App was paused." : "App was resumed.");
         world = World;
-        PauseOverride(isPaused);
+        Apply(World, isPaused);
+    }
+
+    private static void Apply(World? target, bool pause)
+    {
+        var line = pause ? "Pause game while ad is shown." : "Resume game after ad is closed.";
+        if (target is null) SharedStores.Log?.Info(line);
+        else
+        {
+            target.Log.Info(line);
+            target.Audio.MasterVolume = pause ? 0f : 1f;
+            target.Clock.TimeScale = pause ? 0f : 1f;
+        }
+        _isPaused = pause;
     }
 }

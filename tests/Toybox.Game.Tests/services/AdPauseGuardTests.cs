@@ -93,4 +93,23 @@ public class AdPauseGuardTests
         Assert.False(AdPauseGuard.IsPaused);
         Assert.Empty(Lines(second));
     }
+
+    [Fact]
+    public void Pause_override_works_on_the_running_game_without_any_guard()
+    {
+        var host = Fields.Host();
+        host.World.Clock.TimeScale = 0.5f;
+        host.World.Audio.MasterVolume = 0.3f;
+
+        AdPauseGuard.PauseOverride(true);
+        Assert.Equal(0f, host.World.Clock.TimeScale);
+        Assert.Equal(0f, host.World.Audio.MasterVolume);
+        Assert.True(AdPauseGuard.IsPaused);
+
+        AdPauseGuard.PauseOverride(false);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        Assert.Equal(1f, host.World.Audio.MasterVolume);
+        Assert.False(AdPauseGuard.IsPaused);
+        Assert.Equal(GuardLines[1..2].Concat(GuardLines[3..]), Lines(host));
+    }
 }
