@@ -15,6 +15,7 @@ namespace _Main.Scripts;
 public class AdvertisementController
 {
     private const float BannerCheckSeconds = 5f;
+    private static readonly Action NothingAfter = static () => { };
 
     private readonly LoadingView loadingView;
     private readonly AdvertisementSettings advertisementSettings;
@@ -53,11 +54,11 @@ public class AdvertisementController
     }
 
     /// <summary>Paced: an advert, then <c>SkipAdvsBeforeToyCount</c> requests without, and so on.</summary>
-    public void ShowBeforeNewItemInterstitial(Action onComplete) =>
+    public void ShowBeforeNewItemInterstitial(Action? onComplete) =>
         beforeNewItemAdvSkipped = Paced(beforeNewItemAdvSkipped, advertisementSettings.SkipAdvsBeforeToyCount, onComplete);
 
     /// <summary>Paced: an advert, then <c>SkipAdvsGameGalleryCount</c> returns to the gallery without, and so on.</summary>
-    public void ShowGameGalleryInterstitial(Action onComplete) =>
+    public void ShowGameGalleryInterstitial(Action? onComplete) =>
         gameGalleryAdvSkipped = Paced(gameGalleryAdvSkipped, advertisementSettings.SkipAdvsGameGalleryCount, onComplete);
 
     /// <summary>Wants the banner: it is (re)requested by a check every 5 seconds while none is on screen.</summary>
@@ -74,18 +75,18 @@ public class AdvertisementController
         advertisements.HideBanner();
     }
 
-    private int Paced(int counter, int skipSetting, Action onComplete)
+    // Without a completion the advert still shows when it is due, and nothing runs after it.
+    private int Paced(int counter, int skipSetting, Action? onComplete)
     {
-        ArgumentNullException.ThrowIfNull(onComplete);
         if (counter == 0)
         {
-            ShowInterstitial(onComplete);
+            ShowInterstitial(onComplete ?? NothingAfter);
             // A negative count is read as 0: otherwise the counter runs away from 0 and no paced advert shows again.
             counter = Math.Max(0, skipSetting) + 1;
         }
         else
         {
-            onComplete();
+            onComplete?.Invoke();
         }
         return counter - 1;
     }

@@ -161,6 +161,24 @@ public class AdvertisementControllerTests
         }
     }
 
+    [Theory]
+    [InlineData("beforeNewItem")]
+    [InlineData("gameGallery")]
+    public void A_paced_request_without_a_completion_shows_when_due_and_passes_through_otherwise(string kind)
+    {
+        var rig = new Rig(skipBeforeToy: 1, skipGameGallery: 1);
+        rig.Adverts.InterstitialAvailable = true;
+        rig.Adverts.AutoClose = InterstitialAutoClose.OnCallingThread;
+
+        for (var i = 0; i < 3; i++)
+        {
+            if (kind == "beforeNewItem") rig.Controller.ShowBeforeNewItemInterstitial(null);
+            else rig.Controller.ShowGameGalleryInterstitial(null);
+        }
+
+        Assert.Equal(2, rig.Adverts.InterstitialsShown);
+    }
+
     [Fact]
     public void The_two_paced_kinds_count_apart_and_unpaced_requests_touch_neither()
     {
