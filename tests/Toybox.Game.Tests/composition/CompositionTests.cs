@@ -138,23 +138,17 @@ public class CompositionTests
     }
 
     [Fact]
-    public void A_stored_consent_of_the_wrong_kind_reads_as_no_answer_with_one_warning()
+    public void A_stored_consent_of_another_kind_counts_as_answered_and_not_personalised()
     {
         using var content = new RadioContent();
-        var storeLog = new Toybox.Engine.Logging.Log();
-        var warnings = new Toybox.Engine.Logging.MemoryLogSink();
-        storeLog.AddSink(warnings);
-        var stored = new MemoryStoredSettings(storeLog);
+        var stored = new MemoryStoredSettings(new Toybox.Engine.Logging.Log());
         stored.SetString("GDPR", "yes");
         var game = content.BootMain(new() { Settings = stored });
         ContainerOf(game);
 
-        Assert.NotNull(game.World.FindFirst<GdprView>());
-        Assert.False(game.Adverts!.IsInitialised);
-        Assert.Single(warnings.Lines, l => l.Contains("stored setting \"GDPR\"", StringComparison.Ordinal));
-
-        game.Driver.Click("UiViewContainer/GdprView/No");
-        Assert.Equal(0, stored.GetInt("GDPR", -1));
+        Assert.Null(game.World.FindFirst<GdprView>());
+        Assert.True(game.Adverts!.IsInitialised);
         Assert.Equal(false, game.Adverts.ConsentAtInitialise);
+        Assert.Equal("yes", stored.GetString("GDPR"));
     }
 }
