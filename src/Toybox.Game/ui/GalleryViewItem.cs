@@ -26,7 +26,8 @@ public sealed class GalleryViewItem : Component
         Refresh();
     }
 
-    protected override void OnCreate() => button?.OnClick.AddListener(OnButtonClick);
+    protected override void OnCreate() =>
+        (button ?? throw new InvalidOperationException($"the gallery item '{SceneObject.Name}' has no {nameof(button)}")).OnClick.AddListener(OnButtonClick);
 
     // The unlock state is read again each time the gallery is shown.
     protected override void OnEnable() => Refresh();

@@ -15,8 +15,8 @@ public sealed class GameView : MenuItemView
 
     protected override void OnCreate()
     {
-        galleryBtn?.OnClick.AddListener(OnGalleryBtnClick);
-        backBtn?.OnClick.AddListener(OnBackBtnClick);
+        Required(galleryBtn, nameof(galleryBtn)).OnClick.AddListener(OnGalleryBtnClick);
+        Required(backBtn, nameof(backBtn)).OnClick.AddListener(OnBackBtnClick);
     }
 
     private void OnGalleryBtnClick() => onGalleryBtnClick?.Invoke();

@@ -19,7 +19,7 @@ public sealed class GameItemSpawnerTests : IDisposable
     public GameItemSpawnerTests()
     {
         SharedStores.Settings = host.Settings;
-        gameView = host.World.CreateObject("GameView").AddComponent<GameView>();
+        gameView = ScreenKit.GameView(host.World);
         gameView.Hide();
         items = new ItemsManager([radio, car]);
         _ = new GameItemSpawner(gameView, items);
@@ -73,7 +73,7 @@ public sealed class GameItemSpawnerTests : IDisposable
         gameView.Hide();
 
         var empty = new ItemsManager([]);
-        var view = host.World.CreateObject("OtherGameView").AddComponent<GameView>();
+        var view = ScreenKit.GameView(host.World, "OtherGameView");
         view.Hide();
         _ = new GameItemSpawner(view, empty);
         view.Show();

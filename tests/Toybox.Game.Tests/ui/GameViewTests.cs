@@ -26,4 +26,33 @@ public class GameViewTests
 
         Assert.Equal(["back", "gallery"], events);
     }
+
+    [Theory]
+    [InlineData("galleryBtn")]
+    [InlineData("backBtn")]
+    public void A_missing_button_is_named_when_the_screen_wakes(string missing)
+    {
+        var host = new HeadlessHost();
+        var o = host.World.CreateObject("GameView");
+        o.SetActive(false);
+        var view = o.AddComponent<GameView>()
+            .Set("galleryBtn", ScreenKit.Button(host.World, o, "Gallery")).Set("backBtn", ScreenKit.Button(host.World, o, "Back"))
+            .Set(missing, null);
+
+        var e = Assert.Throws<InvalidOperationException>(() => o.SetActive(true));
+        Assert.Contains(missing, e.Message);
+        Assert.Contains("'GameView'", e.Message);
+    }
+
+    [Fact]
+    public void A_gallery_item_without_its_button_is_named_when_it_wakes()
+    {
+        var host = new HeadlessHost();
+        var o = host.World.CreateObject("RadioItem");
+        o.SetActive(false);
+        o.AddComponent<GalleryViewItem>();
+
+        var e = Assert.Throws<InvalidOperationException>(() => o.SetActive(true));
+        Assert.Equal("the gallery item 'RadioItem' has no button", e.Message);
+    }
 }

@@ -31,6 +31,12 @@ public class HomeViewTests
         .Set("iosLink", "itms-apps://apps.apple.com/app/id1")
         .Set("privacyLink", "https://toybox.example/privacy?lang=en&x=1"));
 
+    private static GalleryViewItem ItemWithButton()
+    {
+        var item = SceneObject.CreateDetached("Item");
+        return item.AddComponent<GalleryViewItem>().Set("button", item.AddComponent<UiButton>());
+    }
+
     private void Click(string button) => buttons[button].OnClick.Invoke();
 
     [Fact]
@@ -103,7 +109,7 @@ public class HomeViewTests
             .Set("rateAppBtn", rate)
             .Set("backBtn", ScreenKit.Button(host.World, galleryObject, "back"))
             .Set("container", host.World.CreateObject("List", galleryObject).AddComponent<UiRect>())
-            .Set("galleryViewItemPrefab", host.World.CreateObject("Item").AddComponent<GalleryViewItem>());
+            .Set("galleryViewItemPrefab", ItemWithButton());
         gallery.Construct(new List<GameItemSettings>(), popup);
 
         Click("rateAppBtn");

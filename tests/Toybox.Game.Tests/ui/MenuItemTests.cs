@@ -13,8 +13,9 @@ public class MenuItemTests
 
     private (IMenuItem Screen, SceneObject Object, List<string> Events) Make(Type type, SceneObject? parent = null)
     {
-        var o = host.World.CreateObject(type.Name, parent);
-        var screen = (IMenuItem)o.AddComponent(type);
+        // The game screen needs its buttons before it wakes.
+        IMenuItem screen = type == typeof(GameView) ? ScreenKit.GameView(host.World, type.Name, parent) : (IMenuItem)host.World.CreateObject(type.Name, parent).AddComponent(type);
+        var o = ((Component)screen).SceneObject;
         var events = new List<string>();
         screen.onShown += () => events.Add("shown");
         screen.onHided += () => events.Add("hided");

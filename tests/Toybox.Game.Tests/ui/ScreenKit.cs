@@ -1,4 +1,5 @@
 using _Main.Scripts.Settings;
+using _Main.Scripts.UI;
 using Dunsmere.GameCore;
 using Toybox.Engine;
 using Toybox.Engine.Rendering;
@@ -24,6 +25,16 @@ internal static class ScreenKit
         o.AddComponent<UiRect>();
         o.AddComponent<UiImage>();
         return o.AddComponent<UiButton>();
+    }
+
+    /// <summary>A game screen with both its buttons, wired when it turns active.</summary>
+    public static GameView GameView(World world, string name = "GameView", SceneObject? parent = null)
+    {
+        var o = world.CreateObject(name, parent);
+        o.SetActive(false);
+        var view = o.AddComponent<GameView>().Set("galleryBtn", Button(world, o, "Gallery")).Set("backBtn", Button(world, o, "Back"));
+        o.SetActive(true);
+        return view;
     }
 
     public static GameItemSettings Toy(string name, bool unlockedInBuild, SceneObject? game = null)
