@@ -22,8 +22,10 @@ public sealed class LocalMoveTweenInOut : Component
         onPosition = offPosition + deltaPosition;
     }
 
+    /// <summary>Does nothing on an object that is not active: one never woken has no rest position yet.</summary>
     public void Play()
     {
+        if (!SceneObject.ActiveInHierarchy || !IsAlive) return;
         var t = target ?? Transform;
         World.Tweens.Sequence()
             .Append(t.MoveLocalTo(onPosition, inTime))

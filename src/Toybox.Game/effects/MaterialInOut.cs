@@ -28,8 +28,10 @@ public sealed class MaterialInOut : Component
         if (defaultMaterial is null && target is not null) defaultMaterial = target.Material;
     }
 
+    /// <summary>Does nothing on an object that is not active (a control's event may call it on a hidden part).</summary>
     public void Play()
     {
+        if (!SceneObject.ActiveInHierarchy || !IsAlive) return;
         if (effect is { } running)
         {
             StopRoutine(running);
@@ -37,6 +39,9 @@ public sealed class MaterialInOut : Component
         }
         effect = StartRoutine(Pulse());
     }
+
+    // Switching the object off ends the pulse's routine.
+    protected override void OnDisable() => effect = null;
 
     private IEnumerator Pulse()
     {

@@ -19,8 +19,10 @@ public sealed class PingMaterial : Component
         defaultMaterial = meshRenderer?.Material;
     }
 
+    /// <summary>Does nothing on an object that is not active (a control's event may call it on a hidden part).</summary>
     public void DoPing()
     {
+        if (!SceneObject.ActiveInHierarchy || !IsAlive) return;
         // Stopping a ping that already ended does nothing.
         if (ping is { } last) StopRoutine(last);
         ping = StartRoutine(Ping());
