@@ -75,30 +75,31 @@ public sealed partial class World
     /// under <paramref name="parent"/> or at the scene root. <paramref name="beforeActivation"/>
     /// runs on the copy before any of its hooks (injection happens there).
     /// </summary>
-    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null, Action<SceneObject>? beforeActivation = null)
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null, Action<SceneObject>? beforeActivation = null) =>
+        Copy(template, parent, beforeActivation, out _);
+
+    /// <summary>Instantiates the object of <paramref name="template"/> and returns the matching component of the copy.</summary>
+    public T Instantiate<T>(T template, SceneObject? parent = null, Action<SceneObject>? beforeActivation = null) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.destroyed) throw new ArgumentException($"template {template} has been destroyed", nameof(template));
+        Copy(template.SceneObject, parent, beforeActivation, out var map);
+        return (T)map[template];
+    }
+
+    // The one way in for both forms: the same refusals before anything is copied.
+    private SceneObject Copy(SceneObject template, SceneObject? parent, Action<SceneObject>? beforeActivation, out Dictionary<object, object> map)
     {
         CheckThread();
         ArgumentNullException.ThrowIfNull(template);
         if (!template.IsAlive) throw new ArgumentException($"template '{template.Name}' has been destroyed", nameof(template));
         if (parent != null && parent.World != this)
             throw new ArgumentException("the parent belongs to another world or is a template", nameof(parent));
-        var copy = TemplateCloner.Clone(template, out _);
+        var copy = TemplateCloner.Clone(template, out map);
         copy.AttachToWorld(this, parent);
         beforeActivation?.Invoke(copy);
         RefreshActivation(copy);
         return copy;
-    }
-
-    /// <summary>Instantiates the object of <paramref name="template"/> and returns the matching component of the copy.</summary>
-    public T Instantiate<T>(T template, SceneObject? parent = null, Action<SceneObject>? beforeActivation = null) where T : Component
-    {
-        CheckThread();
-        var source = template.SceneObject;
-        var copy = TemplateCloner.Clone(source, out var map);
-        copy.AttachToWorld(this, parent);
-        beforeActivation?.Invoke(copy);
-        RefreshActivation(copy);
-        return (T)map[template];
     }
 
     /// <summary>Marks an object and its subtree for destruction at the end of this frame.</summary>

@@ -143,4 +143,77 @@ public class InstantiateTests
         t.Destroy();
         Assert.Throws<ArgumentException>(() => world.Instantiate(t));
     }
+
+    public static TheoryData<string, bool> Refusals()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var typed in new[] { false, true })
+            foreach (var fault in new[] { "destroyed template", "destroyed live original", "parent of another world", "parent that is a template", "no template", "another thread" })
+                data.Add(fault, typed);
+        data.Add("destroyed component", true);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Both_forms_refuse_the_same_faults_before_copying_anything(string fault, bool typed)
+    {
+        var world = TestWorld.Create();
+        var template = SceneObject.CreateDetached("Template");
+        var component = template.AddComponent<Pointer>();
+        SceneObject? parent = null;
+        switch (fault)
+        {
+            case "destroyed template":
+                template.Destroy();
+                break;
+            case "destroyed live original":
+                var live = world.CreateObject("Live");
+                component = live.AddComponent<Pointer>();
+                template = live;
+                world.Destroy(live);
+                world.Step(0.1f);
+                break;
+            case "destroyed component":
+                var holder = world.CreateObject("Holder");
+                component = holder.AddComponent<Pointer>();
+                template = holder;
+                world.Destroy(component);
+                world.Step(0.1f);
+                break;
+            case "parent of another world":
+                parent = TestWorld.Create().CreateObject("Elsewhere");
+                break;
+            case "parent that is a template":
+                parent = SceneObject.CreateDetached("Detached");
+                break;
+            case "no template":
+                template = null!;
+                component = null!;
+                break;
+        }
+        var rootsBefore = world.Scene.Roots.Count;
+
+        void Act()
+        {
+            if (typed) world.Instantiate(component, parent);
+            else world.Instantiate(template, parent);
+        }
+
+        Exception e;
+        if (fault == "another thread")
+        {
+            Exception? caught = null;
+            var other = new Thread(() => caught = Record.Exception(Act));
+            other.Start();
+            other.Join();
+            e = Assert.IsType<InvalidOperationException>(caught);
+        }
+        else if (fault == "no template") e = Assert.Throws<ArgumentNullException>(Act);
+        else e = Assert.Throws<ArgumentException>(Act);
+
+        Assert.Equal(rootsBefore, world.Scene.Roots.Count);
+        if (fault.StartsWith("parent")) Assert.Contains("another world or is a template", e.Message);
+        if (fault.StartsWith("destroyed")) Assert.Contains("has been destroyed", e.Message);
+    }
 }
