@@ -7,7 +7,7 @@ namespace Toybox.Desktop.Services;
 /// <summary>
 /// Opens links with the desktop's opener (xdg-open). The link is handed over as one argument of
 /// a directly started process, never through a shell, and only http, https and mailto links are
-/// let through, since the text comes from content. Failures are logged, never thrown.
+/// let through (mail links without attachments), since the text comes from content. Failures are logged, never thrown.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener, IReportsState
 {
@@ -91,6 +91,11 @@ public sealed class DesktopUrlOpener : IUrlOpener, IReportsState
         if (Array.IndexOf(AllowedSchemes, uri.Scheme.ToLowerInvariant()) < 0)
         {
             why = $"the scheme '{uri.Scheme}' is not one of http, https, mailto: {Printable(url)}";
+            return false;
+        }
+        if (uri.Scheme.Equals("mailto", StringComparison.OrdinalIgnoreCase) && !MailLink.HasOnlyMessageFields(url))
+        {
+            why = $"a mail link may carry only to, cc, bcc, subject and body: {Printable(url)}";
             return false;
         }
         why = "";

@@ -1,5 +1,6 @@
 using _Main.Scripts.Settings;
 using Toybox.Engine;
+using Toybox.Engine.Services;
 
 /// <summary>
 /// The one way the game opens a link. Only web and store links are handed to the system's opener:
@@ -10,10 +11,6 @@ internal static class LinkPolicy
 {
     private static readonly string[] Schemes = ["https", "http", "market", "itms-apps", "itms-appss", "mailto"];
 
-    // Mail programs take an attachment from fields such as "attach" or "attachment": only plain
-    // message fields pass.
-    private static readonly string[] MailFields = ["to", "cc", "bcc", "subject", "body"];
-
     public static bool IsOpenable(string? url)
     {
         if (string.IsNullOrWhiteSpace(url) || url.Trim() != url) return false;
@@ -21,7 +18,7 @@ internal static class LinkPolicy
         foreach (var s in Schemes)
         {
             if (!string.Equals(uri.Scheme, s, StringComparison.OrdinalIgnoreCase)) continue;
-            return s != "mailto" || HasOnlyMailFields(url);
+            return s != "mailto" || MailLink.HasOnlyMessageFields(url);
         }
         return false;
     }
@@ -42,27 +39,5 @@ internal static class LinkPolicy
             return;
         }
         world.Services.Links.Open(url!);
-    }
-
-    private static bool HasOnlyMailFields(string url)
-    {
-        var query = url.IndexOf('?');
-        if (query < 0) return true;
-        foreach (var field in url[(query + 1)..].Split('&'))
-        {
-            if (field.Length == 0) continue;
-            var equals = field.IndexOf('=');
-            string name;
-            try
-            {
-                name = Uri.UnescapeDataString(equals < 0 ? field : field[..equals]).Trim();
-            }
-            catch (UriFormatException)
-            {
-                return false;
-            }
-            if (Array.IndexOf(MailFields, name.ToLowerInvariant()) < 0) return false;
-        }
-        return true;
     }
 }

@@ -33,6 +33,8 @@ public sealed class UrlOpenerTests
     [InlineData("")]
     [InlineData("https://a.example/\nsecond line")]
     [InlineData("/usr/bin/xterm")]
+    [InlineData("mailto:parents@example.com?attach=/home/me/.ssh/id_rsa")]
+    [InlineData("mailto:parents@example.com?subject=Hi&Attachment=%2Fetc%2Fpasswd")]
     public void Links_of_other_kinds_are_refused_and_logged(string url)
     {
         using var folder = new TempFolder();
