@@ -27,6 +27,7 @@ public static class GameBoot
         ResourceStore.Shared ??= content;
         SharedStores.Settings = world.Settings;
         SharedStores.Log = world.Log;
+        SharedStores.World = world;
 
         var scenes = world.Scenes.BuildList;
         scenes.Set(StartSceneIndex, new TemplateSceneSource(content, StartScenePath));
