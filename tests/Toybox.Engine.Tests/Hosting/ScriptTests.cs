@@ -22,6 +22,15 @@ public class ScriptTests
     [InlineData("clock 3d", "expected a move forward")]
     [InlineData("expect frame is 3", "expected =, != or contains")]
     [InlineData("print now", "expected 'print' with nothing after it")]
+    [InlineData("scroll Canvas/List", "expected 'scroll Path/To/Element NOTCHES'")]
+    [InlineData("scroll Canvas/List down", "expected a number of wheel notches, got 'down'")]
+    [InlineData("scroll Canvas/List 1e9", "expected a number of wheel notches")]
+    [InlineData("rate", "expected 'rate STARS'")]
+    [InlineData("rate 6", "expected 0 to 5 stars, got '6'")]
+    [InlineData("rate -1", "expected 0 to 5 stars")]
+    [InlineData("screenshot", "expected 'screenshot FILE.png'")]
+    [InlineData("screenshot shot.bmp", "expected a file name ending in .png, got 'shot.bmp'")]
+    [InlineData("ads open", "expected ready, slow or none (or hold, close), got 'open'")]
     public void Bad_lines_are_named_with_what_was_expected(string script, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script));
@@ -331,22 +340,6 @@ public class ScriptCommandTests
         var (code, errors) = new Fixture().Run(script);
         Assert.Equal(ScriptRunner.RunFailed, code);
         Assert.Contains(message, errors);
-    }
-
-    [Theory]
-    [InlineData("scroll Canvas/List", "expected 'scroll Path/To/Element NOTCHES'")]
-    [InlineData("scroll Canvas/List down", "expected a number of wheel notches, got 'down'")]
-    [InlineData("scroll Canvas/List 1e9", "expected a number of wheel notches")]
-    [InlineData("rate", "expected 'rate STARS'")]
-    [InlineData("rate 6", "expected 0 to 5 stars, got '6'")]
-    [InlineData("rate -1", "expected 0 to 5 stars")]
-    [InlineData("screenshot", "expected 'screenshot FILE.png'")]
-    [InlineData("screenshot shot.bmp", "expected a file name ending in .png, got 'shot.bmp'")]
-    [InlineData("ads open", "expected ready, slow or none (or hold, close), got 'open'")]
-    public void New_commands_check_their_arguments(string line, string message)
-    {
-        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line));
-        Assert.Contains(message, e.Message);
     }
 
     [Fact]
