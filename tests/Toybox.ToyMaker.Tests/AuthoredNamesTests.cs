@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Toybox.ToyMaker.Tests;
+
+/// <summary>A toy description that names a field its component does not author stops the maker; one that does is written as given.</summary>
+public class AuthoredNamesTests
+{
+    [Fact]
+    public void Authored_fields_are_written_under_their_content_names()
+    {
+        var o = new ToyObject("Needle");
+
+        var c = o.Add(ContentTypes.LocalMoveTweenSwitch, new { deltaPosition = new Vector3(1, 0, 0), inTime = 0.3f });
+
+        Assert.Equal("_Main.Scripts.ISwitch.LocalMoveTweenSwitch", c.Type);
+        Assert.Equal(["deltaPosition", "inTime"], c.Fields.Select(f => f.Key));
+    }
+
+    public static TheoryData<Action> Misnamed() => new()
+    {
+        () => new ToyObject("Needle").Add(ContentTypes.LocalMoveTweenSwitch, new { deltaPositon = Vector3.One }),
+        () => new ToyObject("Needle").Add(ContentTypes.LocalMoveTweenSwitch).Set("inTme", 0.3f),
+        () => AuthoredNames.Asset(ContentTypes.Material, new System.Text.Json.Nodes.JsonObject { ["colour"] = "#FFFFFF" }),
+    };
+
+    [Theory]
+    [MemberData(nameof(Misnamed))]
+    public void A_field_the_type_does_not_author_is_refused_by_name(Action write)
+    {
+        var e = Assert.Throws<InvalidOperationException>(write);
+
+        Assert.Matches(@"^[\w.]+ has no authored field '\w+'$", e.Message);
+    }
+}
