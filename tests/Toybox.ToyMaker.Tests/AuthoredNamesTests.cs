@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 
 namespace Toybox.ToyMaker.Tests;
 
@@ -16,11 +17,26 @@ public class AuthoredNamesTests
         Assert.Equal(["deltaPosition", "inTime"], c.Fields.Select(f => f.Key));
     }
 
+    [Fact]
+    public void References_and_inline_records_pass_when_their_names_are_authored()
+    {
+        var settings = AuthoredNames.Asset(ContentTypes.GameItemSettings, new JsonObject
+        {
+            ["icon"] = Json.Asset("Toys/Car/Icon"),
+            ["gamePrefab"] = new JsonObject { ["prefabID"] = "car-game", ["prefabPath"] = "Toys/Car/Game" },
+        });
+
+        Assert.Equal("_Main.Scripts.Settings.GameItemSettings", (string?)settings["type"]);
+    }
+
     public static TheoryData<Action> Misnamed() => new()
     {
         () => new ToyObject("Needle").Add(ContentTypes.LocalMoveTweenSwitch, new { deltaPositon = Vector3.One }),
         () => new ToyObject("Needle").Add(ContentTypes.LocalMoveTweenSwitch).Set("inTme", 0.3f),
-        () => AuthoredNames.Asset(ContentTypes.Material, new System.Text.Json.Nodes.JsonObject { ["colour"] = "#FFFFFF" }),
+        () => AuthoredNames.Asset(ContentTypes.Material, new JsonObject { ["colour"] = "#FFFFFF" }),
+        // Inside an inline record and inside a list of them.
+        () => AuthoredNames.Asset(ContentTypes.GameItemSettings, new JsonObject { ["gamePrefab"] = new JsonObject { ["prefabId"] = "x" } }),
+        () => AuthoredNames.Asset(ContentTypes.Material, new JsonObject { ["floats"] = new JsonArray(new JsonObject { ["name"] = "_UseEmission" }) }),
     };
 
     [Theory]
@@ -29,6 +45,6 @@ public class AuthoredNamesTests
     {
         var e = Assert.Throws<InvalidOperationException>(write);
 
-        Assert.Matches(@"^[\w.]+ has no authored field '\w+'$", e.Message);
+        Assert.Matches(@"^[\w.<>]+ has no authored field '\w+'$", e.Message);
     }
 }
