@@ -11,7 +11,7 @@ public class AuthoredNamesTests
     {
         var o = new ToyObject("Needle");
 
-        var c = o.Add(ContentTypes.LocalMoveTweenSwitch, new { deltaPosition = new Vector3(1, 0, 0), inTime = 0.3f });
+        var c = o.Add(ToyContentTypes.LocalMoveTweenSwitch, new { deltaPosition = new Vector3(1, 0, 0), inTime = 0.3f });
 
         Assert.Equal("_Main.Scripts.ISwitch.LocalMoveTweenSwitch", c.Type);
         Assert.Equal(["deltaPosition", "inTime"], c.Fields.Select(f => f.Key));
@@ -20,7 +20,7 @@ public class AuthoredNamesTests
     [Fact]
     public void References_and_inline_records_pass_when_their_names_are_authored()
     {
-        var settings = AuthoredNames.Asset(ContentTypes.GameItemSettings, new JsonObject
+        var settings = AuthoredNames.Asset(ToyContentTypes.GameItemSettings, new JsonObject
         {
             ["icon"] = Json.Asset("Toys/Car/Icon"),
             ["gamePrefab"] = new JsonObject { ["prefabID"] = "car-game", ["prefabPath"] = "Toys/Car/Game" },
@@ -31,12 +31,12 @@ public class AuthoredNamesTests
 
     public static TheoryData<Action> Misnamed() => new()
     {
-        () => new ToyObject("Needle").Add(ContentTypes.LocalMoveTweenSwitch, new { deltaPositon = Vector3.One }),
-        () => new ToyObject("Needle").Add(ContentTypes.LocalMoveTweenSwitch).Set("inTme", 0.3f),
-        () => AuthoredNames.Asset(ContentTypes.Material, new JsonObject { ["colour"] = "#FFFFFF" }),
+        () => new ToyObject("Needle").Add(ToyContentTypes.LocalMoveTweenSwitch, new { deltaPositon = Vector3.One }),
+        () => new ToyObject("Needle").Add(ToyContentTypes.LocalMoveTweenSwitch).Set("inTme", 0.3f),
+        () => AuthoredNames.Asset(ToyContentTypes.Material, new JsonObject { ["colour"] = "#FFFFFF" }),
         // Inside an inline record and inside a list of them.
-        () => AuthoredNames.Asset(ContentTypes.GameItemSettings, new JsonObject { ["gamePrefab"] = new JsonObject { ["prefabId"] = "x" } }),
-        () => AuthoredNames.Asset(ContentTypes.Material, new JsonObject { ["floats"] = new JsonArray(new JsonObject { ["name"] = "_UseEmission" }) }),
+        () => AuthoredNames.Asset(ToyContentTypes.GameItemSettings, new JsonObject { ["gamePrefab"] = new JsonObject { ["prefabId"] = "x" } }),
+        () => AuthoredNames.Asset(ToyContentTypes.Material, new JsonObject { ["floats"] = new JsonArray(new JsonObject { ["name"] = "_UseEmission" }) }),
     };
 
     [Theory]

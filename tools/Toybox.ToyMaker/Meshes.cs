@@ -22,5 +22,5 @@ public static class Meshes
         yield return (Plane, File(new JsonObject { ["kind"] = "Plane" }));
     }
 
-    private static JsonObject File(JsonObject fields) => AuthoredNames.Asset(ContentTypes.Mesh, fields);
+    private static JsonObject File(JsonObject fields) => AuthoredNames.Asset(ToyContentTypes.Mesh, fields);
 }

@@ -91,6 +91,6 @@ public static class Palette
             fields["emissionColor"] = e.Hex;
             fields["floats"] = new JsonArray(new JsonObject { ["Name"] = "_UseEmission", ["Value"] = 1 });
         }
-        return AuthoredNames.Asset(ContentTypes.Material, fields);
+        return AuthoredNames.Asset(ToyContentTypes.Material, fields);
     }
 }

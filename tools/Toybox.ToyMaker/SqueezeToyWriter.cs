@@ -43,7 +43,7 @@ public static class SqueezeToyWriter
             var (min, max) = mesh.Bounds();
             Console.WriteLine($"{toy.Path}: {mesh.VertexCount} vertices ({mesh.Positions.Length} positions), {mesh.TriangleCount} triangles, {max.X - min.X:0.00} x {max.Y - min.Y:0.00} x {max.Z - min.Z:0.00}");
         }
-        writer.Json(Collection, AuthoredNames.Asset(ContentTypes.ItemsCollection, new JsonObject
+        writer.Json(Collection, AuthoredNames.Asset(ToyContentTypes.ItemsCollection, new JsonObject
         {
             ["itemsSettings"] = new JsonArray(toys.Select(t => (JsonNode)Json.Asset(t.Path + "/Toy")).ToArray()),
         }));
@@ -74,25 +74,25 @@ public static class SqueezeToyWriter
             // Off until the light button is pressed.
             fields["floats"] = new JsonArray(new JsonObject { ["Name"] = "_UseEmission", ["Value"] = 0 });
         }
-        return AuthoredNames.Asset(ContentTypes.Material, fields);
+        return AuthoredNames.Asset(ToyContentTypes.Material, fields);
     }
 
     public static ToyObject GameToy(SqueezeToy toy, SoftMesh mesh)
     {
         var root = new ToyObject(toy.Name + "Toy");
         root.At(GamePosition.X, GamePosition.Y, GamePosition.Z).Size(GameScale);
-        root.Add(ContentTypes.MeshRenderer, new { mesh = Json.Asset(toy.Path + "/Model"), material = Json.Asset(toy.Path + "/Material") }, "renderer");
-        root.Add(ContentTypes.MeshCollider);
-        root.Add(ContentTypes.SqueezeDeformer, new { settings = Json.Asset(Tuning), meshRenderer = Json.Ref("renderer"), pressSound = Json.Ref("squishA") }, "deformer");
-        root.Child("Squish", "squish").Add(ContentTypes.AudioSource, new { clip = Kit.Sound(toy.Sound), volume = 0.8f }, "squishA");
+        root.Add(ToyContentTypes.MeshRenderer, new { mesh = Json.Asset(toy.Path + "/Model"), material = Json.Asset(toy.Path + "/Material") }, "renderer");
+        root.Add(ToyContentTypes.MeshCollider);
+        root.Add(ToyContentTypes.SqueezeDeformer, new { settings = Json.Asset(Tuning), meshRenderer = Json.Ref("renderer"), pressSound = Json.Ref("squishA") }, "deformer");
+        root.Child("Squish", "squish").Add(ToyContentTypes.AudioSource, new { clip = Kit.Sound(toy.Sound), volume = 0.8f }, "squishA");
         if (toy.Glow is { } glow)
         {
             var screen = Kit.Screen(root);
             var light = screen.Child("Light", "light");
-            light.Add(ContentTypes.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-60, 260), sizeDelta = new Vector2(190, 190) });
-            light.Add(ContentTypes.UiImage, new { picture = Json.Asset(LightOff), preserveAspect = true }, "lightI");
-            light.Add(ContentTypes.UiButton, new { targetGraphic = Json.Ref("lightI") }, "lightB");
-            root.Add(ContentTypes.LightButton, new
+            light.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-60, 260), sizeDelta = new Vector2(190, 190) });
+            light.Add(ToyContentTypes.UiImage, new { picture = Json.Asset(LightOff), preserveAspect = true }, "lightI");
+            light.Add(ToyContentTypes.UiButton, new { targetGraphic = Json.Ref("lightI") }, "lightB");
+            root.Add(ToyContentTypes.LightButton, new
             {
                 squeezerRenderer = Json.Ref("renderer"),
                 button = Json.Ref("lightB"),
@@ -114,17 +114,17 @@ public static class SqueezeToyWriter
     {
         var root = new ToyObject(toy.Name + "Preview");
         root.At(PreviewPosition.X, PreviewPosition.Y, PreviewPosition.Z).Size(PreviewScale);
-        root.Add(ContentTypes.PreviewToyView, new { raycastEventHandler = Json.Ref("tap") });
-        root.Add(ContentTypes.MeshRenderer, new { mesh = Json.Asset(toy.Path + "/Model"), material = Json.Asset(toy.Path + "/Material") });
+        root.Add(ToyContentTypes.PreviewToyView, new { raycastEventHandler = Json.Ref("tap") });
+        root.Add(ToyContentTypes.MeshRenderer, new { mesh = Json.Asset(toy.Path + "/Model"), material = Json.Asset(toy.Path + "/Material") });
         // The tap relay: a box round the whole toy, so a tap anywhere on it counts.
         var (min, max) = mesh.Bounds();
         var touch = root.Child("Touch");
-        touch.Add(ContentTypes.BoxCollider, new { center = (min + max) / 2, size = max - min });
-        touch.Add(ContentTypes.RaycastEventHandler, null, "tap");
+        touch.Add(ToyContentTypes.BoxCollider, new { center = (min + max) / 2, size = max - min });
+        touch.Add(ToyContentTypes.RaycastEventHandler, null, "tap");
         return root;
     }
 
-    public static JsonObject Settings(SqueezeToy toy) => AuthoredNames.Asset(ContentTypes.GameItemSettings, new JsonObject
+    public static JsonObject Settings(SqueezeToy toy) => AuthoredNames.Asset(ToyContentTypes.GameItemSettings, new JsonObject
     {
         ["itemName"] = toy.DisplayName,
         // Won from presents, in the build and in the editor alike.

@@ -34,7 +34,7 @@ public sealed class Toy
     public string SettingsPath => $"Toys/{Folder}/Toy";
 
     /// <summary>The toy's gallery entry: its name, both pictures and its template by path.</summary>
-    public JsonObject SettingsJson() => AuthoredNames.Asset(ContentTypes.GameItemSettings, new JsonObject
+    public JsonObject SettingsJson() => AuthoredNames.Asset(ToyContentTypes.GameItemSettings, new JsonObject
     {
         ["itemName"] = DisplayName,
         ["isUnlockedInBuild"] = UnlockedInBuild,

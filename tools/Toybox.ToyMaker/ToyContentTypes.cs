@@ -5,7 +5,7 @@ namespace Toybox.ToyMaker;
 /// assets beside them. Naming them by type makes a rename a build error here, not content that
 /// no longer loads.
 /// </summary>
-public static class ContentTypes
+public static class ToyContentTypes
 {
     public static readonly Type Material = typeof(global::Toybox.Engine.Rendering.Material);
     public static readonly Type Mesh = typeof(global::Toybox.Engine.Rendering.Mesh);
