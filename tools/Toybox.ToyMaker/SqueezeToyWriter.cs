@@ -143,5 +143,9 @@ public static class SqueezeToyWriter
         ["prefabPath"] = $"{toy.Path}/{file}",
     };
 
-    private static JsonObject Template(ToyObject root) => new() { ["type"] = "Template", ["root"] = root.ToJson() };
+    private static JsonObject Template(ToyObject root)
+    {
+        TemplateCalls.Check(root);
+        return new JsonObject { ["type"] = "Template", ["root"] = root.ToJson() };
+    }
 }

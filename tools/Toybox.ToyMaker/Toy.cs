@@ -49,9 +49,13 @@ public sealed class Toy
         },
     });
 
-    public JsonObject ToJson() => new()
+    public JsonObject ToJson()
     {
-        ["type"] = "Template",
-        ["root"] = Root.ToJson(),
-    };
+        TemplateCalls.Check(Root);
+        return new JsonObject
+        {
+            ["type"] = "Template",
+            ["root"] = Root.ToJson(),
+        };
+    }
 }

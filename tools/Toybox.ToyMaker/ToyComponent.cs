@@ -15,6 +15,8 @@ public sealed class ToyComponent
         Id = id;
     }
 
+    public Type ComponentType => type;
+
     /// <summary>The type's name as content files give it.</summary>
     public string Type { get; }
 
