@@ -42,9 +42,9 @@ internal static class ArtSet
         }
         foreach (var (path, width, height, draw) in jobs)
         {
-            var canvas = new Picture(width, height);
-            draw(canvas);
-            canvas.WritePng(Path.Combine(contentFolder, path));
+            var picture = new Picture(width, height);
+            draw(picture);
+            picture.WritePng(Path.Combine(contentFolder, path));
         }
         return jobs.Count;
     }
