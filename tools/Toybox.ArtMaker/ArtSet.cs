@@ -1,4 +1,5 @@
 using System.Numerics;
+using Toybox.Pictures;
 
 namespace Toybox.ArtMaker;
 
@@ -9,7 +10,7 @@ internal static class ArtSet
 
     public static int WriteAll(string contentFolder)
     {
-        var jobs = new List<(string Path, int Width, int Height, Action<Canvas> Draw)>
+        var jobs = new List<(string Path, int Width, int Height, Action<Picture> Draw)>
         {
             (Ui + "Sky.png", 960, 540, SceneArt.Sky),
             (Ui + "TitleCloud.png", 900, 320, SceneArt.TitleCloud),
@@ -41,9 +42,9 @@ internal static class ArtSet
         }
         foreach (var (path, width, height, draw) in jobs)
         {
-            var canvas = new Canvas(width, height);
-            draw(canvas);
-            canvas.WritePng(Path.Combine(contentFolder, path));
+            var picture = new Picture(width, height);
+            draw(picture);
+            picture.WritePng(Path.Combine(contentFolder, path));
         }
         return jobs.Count;
     }

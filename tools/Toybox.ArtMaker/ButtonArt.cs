@@ -1,4 +1,5 @@
 using System.Numerics;
+using Toybox.Pictures;
 
 namespace Toybox.ArtMaker;
 
@@ -6,7 +7,7 @@ namespace Toybox.ArtMaker;
 internal static class ButtonArt
 {
     /// <summary>A button face filling the canvas; <paramref name="round"/> is the corner radius as a share of the height (0.5 = pill).</summary>
-    public static void Button(Canvas c, Vector4 color, float round = 0.5f)
+    public static void Button(Picture c, Vector4 color, float round = 0.5f)
     {
         var pad = c.Height * 0.06f;
         var lip = c.Height * 0.08f;
@@ -25,7 +26,7 @@ internal static class ButtonArt
     }
 
     /// <summary>A white card with a coloured rim, for toy buttons and dialogs.</summary>
-    public static void Card(Canvas c, Vector4 rim, float radius, float rimWidth)
+    public static void Card(Picture c, Vector4 rim, float radius, float rimWidth)
     {
         var pad = MathF.Min(c.Width, c.Height) * 0.04f;
         var box = Shapes.RoundedRect(pad, pad * 0.5f, c.Width - pad, c.Height - pad * 1.5f, radius);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Toybox.Pictures;
 
 namespace Toybox.ArtMaker;
 
@@ -7,7 +8,7 @@ internal static class GlyphArt
 {
     private static readonly Vector4 Shade = Colors.Ink.WithAlpha(0.25f);
 
-    public static void Arrow(Canvas c)
+    public static void Arrow(Picture c)
     {
         var s = c.Width;
         var w = s * 0.08f;
@@ -17,16 +18,16 @@ internal static class GlyphArt
             Shapes.Capsule(new Vector2(s * 0.25f, s * 0.5f), new Vector2(s * 0.47f, s * 0.72f), w)));
     }
 
-    public static void Star(Canvas c) => Draw(c, Shapes.Star(c.Centre + new Vector2(0f, c.Height * 0.03f), c.Width * 0.38f, c.Width * 0.17f).Grow(c.Width * 0.04f));
+    public static void Star(Picture c) => Draw(c, Shapes.Star(c.Centre + new Vector2(0f, c.Height * 0.03f), c.Width * 0.38f, c.Width * 0.17f).Grow(c.Width * 0.04f));
 
-    public static void Play(Canvas c)
+    public static void Play(Picture c)
     {
         var s = c.Width;
         Draw(c, Shapes.Polygon(new Vector2(s * 0.34f, s * 0.24f), new Vector2(s * 0.34f, s * 0.76f), new Vector2(s * 0.76f, s * 0.5f)).Grow(s * 0.05f));
     }
 
     /// <summary>Squares in <paramref name="columns"/> by <paramref name="rows"/>, for "more" and "all toys".</summary>
-    public static void Grid(Canvas c, int columns, int rows)
+    public static void Grid(Picture c, int columns, int rows)
     {
         var s = c.Width;
         var cell = s * 0.7f / Math.Max(columns, rows);
@@ -43,7 +44,7 @@ internal static class GlyphArt
         Draw(c, Shapes.Union(parts.ToArray()));
     }
 
-    public static void Door(Canvas c)
+    public static void Door(Picture c)
     {
         var s = c.Width;
         var door = Shapes.RoundedRect(s * 0.3f, s * 0.14f, s * 0.7f, s * 0.86f, s * 0.07f)
@@ -52,7 +53,7 @@ internal static class GlyphArt
         Draw(c, Shapes.Union(door, Shapes.Capsule(new Vector2(s * 0.2f, s * 0.86f), new Vector2(s * 0.8f, s * 0.86f), s * 0.035f)));
     }
 
-    public static void Shield(Canvas c)
+    public static void Shield(Picture c)
     {
         var s = c.Width;
         var shield = Shapes.Polygon(
@@ -65,7 +66,7 @@ internal static class GlyphArt
     }
 
     /// <summary>A friendly padlock in gold, drawn over locked toys.</summary>
-    public static void Padlock(Canvas c, Vector2 centre, float size)
+    public static void Padlock(Picture c, Vector2 centre, float size)
     {
         var body = Shapes.RoundedBox(centre + new Vector2(0f, size * 0.18f), new Vector2(size * 0.42f, size * 0.32f), size * 0.12f);
         var shackle = Shapes.Ring(centre + new Vector2(0f, -size * 0.14f), size * 0.24f, size * 0.07f)
@@ -83,7 +84,7 @@ internal static class GlyphArt
         c.Paint(hole, Colors.Orange.Darker(0.35f));
     }
 
-    private static void Draw(Canvas c, Func<Vector2, float> shape)
+    private static void Draw(Picture c, Func<Vector2, float> shape)
     {
         c.Paint(shape.Move(new Vector2(0f, c.Height * 0.03f)), Shade, c.Width * 0.02f);
         c.Paint(shape, Colors.White);

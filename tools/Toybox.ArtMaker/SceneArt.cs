@@ -1,11 +1,12 @@
 using System.Numerics;
+using Toybox.Pictures;
 
 namespace Toybox.ArtMaker;
 
 /// <summary>The sky behind every screen, the title cloud and the loading dots.</summary>
 internal static class SceneArt
 {
-    public static void Sky(Canvas c)
+    public static void Sky(Picture c)
     {
         var w = c.Width;
         var h = c.Height;
@@ -33,7 +34,7 @@ internal static class SceneArt
     }
 
     /// <summary>A fluffy cloud that fills the canvas, for the title.</summary>
-    public static void TitleCloud(Canvas c)
+    public static void TitleCloud(Picture c)
     {
         var w = c.Width;
         var h = c.Height;
@@ -46,7 +47,7 @@ internal static class SceneArt
         c.Paint(shape, Colors.Vertical(Colors.White, Colors.Hex("F1F6FF"), 0f, h));
     }
 
-    public static void LoadingDots(Canvas c)
+    public static void LoadingDots(Picture c)
     {
         var h = c.Height;
         var colors = new[] { Colors.Pink, Colors.Yellow, Colors.Blue };
@@ -58,7 +59,7 @@ internal static class SceneArt
         }
     }
 
-    private static void Cloud(Canvas c, Vector2 at, float r)
+    private static void Cloud(Picture c, Vector2 at, float r)
     {
         var shape = Shapes.Union(
             Shapes.Circle(at, r * 1.3f),

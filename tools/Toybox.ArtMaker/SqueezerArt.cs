@@ -1,4 +1,5 @@
 using System.Numerics;
+using Toybox.Pictures;
 
 namespace Toybox.ArtMaker;
 
@@ -7,7 +8,7 @@ internal static class SqueezerArt
 {
     private const string Ui = "ui/squeezer/art/";
 
-    public static IEnumerable<(string Path, int Width, int Height, Action<Canvas> Draw)> Jobs() =>
+    public static IEnumerable<(string Path, int Width, int Height, Action<Picture> Draw)> Jobs() =>
     [
         (Ui + "GlyphRestart.png", 128, 128, Restart),
         (Ui + "GlyphGift.png", 128, 128, Gift),
@@ -17,7 +18,7 @@ internal static class SqueezerArt
     ];
 
     /// <summary>A round arrow: "another one".</summary>
-    private static void Restart(Canvas c)
+    private static void Restart(Picture c)
     {
         var s = c.Width;
         var centre = new Vector2(s * 0.5f, s * 0.52f);
@@ -28,7 +29,7 @@ internal static class SqueezerArt
     }
 
     /// <summary>A wrapped present with a bow.</summary>
-    private static void Gift(Canvas c)
+    private static void Gift(Picture c)
     {
         var s = c.Width;
         var box = Shapes.RoundedRect(s * 0.22f, s * 0.44f, s * 0.78f, s * 0.84f, s * 0.05f);
@@ -41,7 +42,7 @@ internal static class SqueezerArt
     }
 
     /// <summary>The empty tick box: a white square in a purple rim.</summary>
-    private static void TickBox(Canvas c)
+    private static void TickBox(Picture c)
     {
         var s = c.Width;
         var box = Shapes.RoundedRect(s * 0.1f, s * 0.08f, s * 0.9f, s * 0.88f, s * 0.16f);
@@ -51,7 +52,7 @@ internal static class SqueezerArt
     }
 
     /// <summary>The tick drawn in the box while it is on.</summary>
-    private static void TickMark(Canvas c)
+    private static void TickMark(Picture c)
     {
         var s = c.Width;
         var tick = Shapes.Union(
@@ -61,14 +62,14 @@ internal static class SqueezerArt
     }
 
     /// <summary>A text field: a pale rounded box with a thin rim.</summary>
-    private static void FieldBox(Canvas c)
+    private static void FieldBox(Picture c)
     {
         var box = Shapes.RoundedRect(4f, 4f, c.Width - 4f, c.Height - 4f, c.Height * 0.3f);
         c.Paint(box, Colors.Purple.Lighter(0.35f));
         c.Paint(box.Grow(-4f), Colors.White);
     }
 
-    private static void Glyph(Canvas c, Func<Vector2, float> shape)
+    private static void Glyph(Picture c, Func<Vector2, float> shape)
     {
         c.Paint(shape.Move(new Vector2(0f, c.Height * 0.03f)), Colors.Ink.WithAlpha(0.25f), c.Width * 0.02f);
         c.Paint(shape, Colors.White);

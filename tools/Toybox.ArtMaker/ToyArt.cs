@@ -1,4 +1,5 @@
 using System.Numerics;
+using Toybox.Pictures;
 
 namespace Toybox.ArtMaker;
 
@@ -7,7 +8,7 @@ internal static class ToyArt
 {
     public static readonly string[] Names = ["Radio", "Car", "Robot", "Rocket", "Duck", "Train"];
 
-    public static void Icon(Canvas c, string toy, bool locked)
+    public static void Icon(Picture c, string toy, bool locked)
     {
         Tile(c, TileColor(toy));
         switch (toy)
@@ -35,7 +36,7 @@ internal static class ToyArt
         _ => Colors.Green,
     };
 
-    private static void Tile(Canvas c, Vector4 color)
+    private static void Tile(Picture c, Vector4 color)
     {
         var s = c.Width;
         c.Paint(Shapes.RoundedRect(s * 0.03f, s * 0.03f, s * 0.97f, s * 0.97f, s * 0.2f),
@@ -43,14 +44,14 @@ internal static class ToyArt
         c.Paint(Shapes.Circle(new Vector2(s * 0.5f, s * 0.46f), s * 0.36f), color.Lighter(0.9f).WithAlpha(0.7f), s * 0.08f);
     }
 
-    private static Vector2 P(Canvas c, float x, float y) => new(c.Width * x, c.Height * y);
+    private static Vector2 P(Picture c, float x, float y) => new(c.Width * x, c.Height * y);
 
-    private static float L(Canvas c, float v) => c.Width * v;
+    private static float L(Picture c, float v) => c.Width * v;
 
-    private static void Shadow(Canvas c, Func<Vector2, float> shape) =>
+    private static void Shadow(Picture c, Func<Vector2, float> shape) =>
         c.Paint(shape.Move(new Vector2(0f, L(c, 0.025f))), Colors.Ink.WithAlpha(0.22f), L(c, 0.025f));
 
-    private static void Radio(Canvas c)
+    private static void Radio(Picture c)
     {
         var body = Shapes.RoundedRect(L(c, 0.16f), L(c, 0.38f), L(c, 0.84f), L(c, 0.82f), L(c, 0.08f));
         var handle = Shapes.Ring(P(c, 0.5f, 0.4f), L(c, 0.2f), L(c, 0.035f)).Within(Shapes.RoundedRect(0, 0, c.Width, L(c, 0.38f), 0));
@@ -69,7 +70,7 @@ internal static class ToyArt
         c.Paint(Shapes.Circle(P(c, 0.72f, 0.7f), L(c, 0.045f)), Colors.Blue);
     }
 
-    private static void Car(Canvas c)
+    private static void Car(Picture c)
     {
         var body = Shapes.RoundedRect(L(c, 0.12f), L(c, 0.46f), L(c, 0.88f), L(c, 0.7f), L(c, 0.08f));
         var cabin = Shapes.RoundedRect(L(c, 0.28f), L(c, 0.28f), L(c, 0.7f), L(c, 0.52f), L(c, 0.1f));
@@ -86,7 +87,7 @@ internal static class ToyArt
         }
     }
 
-    private static void Robot(Canvas c)
+    private static void Robot(Picture c)
     {
         var head = Shapes.RoundedRect(L(c, 0.3f), L(c, 0.16f), L(c, 0.7f), L(c, 0.44f), L(c, 0.07f));
         var body = Shapes.RoundedRect(L(c, 0.26f), L(c, 0.48f), L(c, 0.74f), L(c, 0.82f), L(c, 0.08f));
@@ -110,7 +111,7 @@ internal static class ToyArt
         c.Paint(Shapes.Circle(P(c, 0.56f, 0.64f), L(c, 0.035f)), Colors.Yellow);
     }
 
-    private static void Rocket(Canvas c)
+    private static void Rocket(Picture c)
     {
         var body = Shapes.Ellipse(P(c, 0.5f, 0.46f), new Vector2(L(c, 0.16f), L(c, 0.34f)));
         var fins = Shapes.Union(
@@ -127,7 +128,7 @@ internal static class ToyArt
         c.Paint(Shapes.Circle(P(c, 0.48f, 0.42f), L(c, 0.018f)), Colors.White);
     }
 
-    private static void Duck(Canvas c)
+    private static void Duck(Picture c)
     {
         var body = Shapes.Ellipse(P(c, 0.54f, 0.64f), new Vector2(L(c, 0.3f), L(c, 0.18f)));
         var head = Shapes.Circle(P(c, 0.38f, 0.38f), L(c, 0.15f));
@@ -142,7 +143,7 @@ internal static class ToyArt
         c.Paint(Shapes.Circle(P(c, 0.44f, 0.42f), L(c, 0.03f)), Colors.Pink.Lighter(0.4f).WithAlpha(0.8f), L(c, 0.02f));
     }
 
-    private static void Train(Canvas c)
+    private static void Train(Picture c)
     {
         var boiler = Shapes.RoundedRect(L(c, 0.14f), L(c, 0.44f), L(c, 0.58f), L(c, 0.7f), L(c, 0.1f));
         var cab = Shapes.RoundedRect(L(c, 0.54f), L(c, 0.28f), L(c, 0.86f), L(c, 0.7f), L(c, 0.05f));

@@ -42,17 +42,17 @@ public static class DuckToy
         var bob = duck.Child("Bob", "bob");
 
         // Squeeze: the body swaps for a squashed one, the head and key come down onto it.
-        var squeeze = Control(bob, "Body", "body", T.PhysicsButton, new Vector3(0, 0.35f, 0), new Vector3(2.6f, 1.3f, 1.8f));
+        var squeeze = Control(bob, "Body", "body", ToyContentTypes.PhysicsButton, new Vector3(0, 0.35f, 0), new Vector3(2.6f, 1.3f, 1.8f));
         BodyShape(squeeze.Child("Round", "round"));
         BodyShape(squeeze.Child("Squashed", "squashed").At(0, -0.26f, 0).Size(1.2f, 0.62f, 1.14f).Inactive());
         Show(squeeze, "squashed");
         Show(squeeze, "round", invert: true);
-        squeeze.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("head"), deltaPosition = new Vector3(0, -0.5f, 0), inTime = 0.05f, outTime = 0.16f });
-        squeeze.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("windKey"), deltaPosition = new Vector3(0, -0.5f, 0), inTime = 0.05f, outTime = 0.16f });
+        squeeze.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("head"), deltaPosition = new Vector3(0, -0.5f, 0), inTime = 0.05f, outTime = 0.16f });
+        squeeze.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("windKey"), deltaPosition = new Vector3(0, -0.5f, 0), inTime = 0.05f, outTime = 0.16f });
         Click(squeeze, "squeak");
 
         // Head: a tap quacks, the beak opens while held and the cheeks blush.
-        var head = Control(bob, "Head", "head", T.PhysicsButton, new Vector3(-1.0f, 1.45f, 0), new Vector3(1.3f, 1.2f, 1.3f), new
+        var head = Control(bob, "Head", "head", ToyContentTypes.PhysicsButton, new Vector3(-1.0f, 1.45f, 0), new Vector3(1.3f, 1.2f, 1.3f), new
         {
             onEnable = List(Call("quackA", "Play"), Call("cheekNearPing", "DoPing"), Call("cheekFarPing", "DoPing")),
         });
@@ -64,12 +64,12 @@ public static class DuckToy
             Ball(head, $"Eye{side}", "Black", new Vector3(-0.32f, 0.2f, 0.5f * z), 0.24f);
             Ball(head, $"Glint{side}", "White", new Vector3(-0.38f, 0.26f, 0.6f * z), 0.08f);
             Ball(head, $"Cheek{side}", "Peach", new Vector3(-0.2f, -0.15f, 0.5f * z), 0.32f, $"cheek{side}");
-            head.Add(T.PingMaterial, new { meshRenderer = Json.Ref($"cheek{side}R"), pingToMaterial = Palette.Material("PinkGlow"), pingTime = 0.6f }, $"cheek{side}Ping");
+            head.Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref($"cheek{side}R"), pingToMaterial = Palette.Material("PinkGlow"), pingTime = 0.6f }, $"cheek{side}Ping");
         }
-        head.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("beakLower"), deltaPosition = new Vector3(0, -0.16f, 0), inTime = 0.05f, outTime = 0.15f });
+        head.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("beakLower"), deltaPosition = new Vector3(0, -0.16f, 0), inTime = 0.05f, outTime = 0.15f });
 
         // The wind-up key on its back: on, the duck paddles about the pool until turned off.
-        var key = Control(bob, "WindKey", "windKey", T.PhysicsToggle, new Vector3(0.55f, 1.42f, 0), new Vector3(1.0f, 0.8f, 0.6f), new
+        var key = Control(bob, "WindKey", "windKey", ToyContentTypes.PhysicsToggle, new Vector3(0.55f, 1.42f, 0), new Vector3(1.0f, 0.8f, 0.6f), new
         {
             onEnable = List(Call("windA", "Play"), Call("swimmingC", "Enable")),
             onDisable = List(Call("swimmingC", "Disable")),
@@ -85,15 +85,15 @@ public static class DuckToy
 
         // Swimming: up and down the pool, bobbing, with a wake that comes and goes.
         var swimming = model.Child("Swimming", "swimming");
-        swimming.Add(T.IEnablableAllChildren, null, "swimmingC");
+        swimming.Add(ToyContentTypes.IEnablableAllChildren, null, "swimmingC");
         var paddle = swimming.Child("Paddle");
-        paddle.Add(T.Loop, new { enableTime = 2.2f, disableTime = 2.2f });
-        paddle.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("duck"), deltaPosition = new Vector3(-2.0f, 0, -0.5f), inTime = 2.0f, outTime = 2.0f });
+        paddle.Add(ToyContentTypes.Loop, new { enableTime = 2.2f, disableTime = 2.2f });
+        paddle.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("duck"), deltaPosition = new Vector3(-2.0f, 0, -0.5f), inTime = 2.0f, outTime = 2.0f });
         var bobbing = swimming.Child("Bobbing");
-        bobbing.Add(T.Loop, new { enableTime = 0.35f, disableTime = 0.35f });
-        bobbing.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("bob"), deltaPosition = new Vector3(0, 0.14f, 0), inTime = 0.3f, outTime = 0.3f });
+        bobbing.Add(ToyContentTypes.Loop, new { enableTime = 0.35f, disableTime = 0.35f });
+        bobbing.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("bob"), deltaPosition = new Vector3(0, 0.14f, 0), inTime = 0.3f, outTime = 0.3f });
         var wake = swimming.Child("WakeBlink");
-        wake.Add(T.Loop, new { delay = 0.15f, enableTime = 0.3f, disableTime = 0.3f });
+        wake.Add(ToyContentTypes.Loop, new { delay = 0.15f, enableTime = 0.3f, disableTime = 0.3f });
         Show(wake, "wake");
 
         // Bubbles on the near side of the pool, where the duck never swims in front of them: a tap
@@ -104,17 +104,17 @@ public static class DuckToy
         {
             var (at, size) = spots[i];
             var id = $"bubble{i + 1}";
-            var bubble = Control(bubbles, $"Bubble{i + 1}", id, T.PhysicsButton, at + new Vector3(0, size * 0.35f, 0), new Vector3(size, size, size), new
+            var bubble = Control(bubbles, $"Bubble{i + 1}", id, ToyContentTypes.PhysicsButton, at + new Vector3(0, size * 0.35f, 0), new Vector3(size, size, size), new
             {
                 onEnable = List(Call("popA", "Play"), Call($"{id}Pop", "Play"), Call($"{id}Splash", "Play")),
             });
             var splash = Shape(bubble, "Splash", Meshes.Cylinder, "Sky", new Vector3(0, 0.02f - size * 0.35f, 0), new Vector3(size * 1.5f, 0.02f, size * 1.5f));
-            splash.Add(T.MaterialInOut, new { downMaterial = Palette.Material("WhiteGlow"), inTime = 0.5f, outTime = 0.1f }, $"{id}Splash");
+            splash.Add(ToyContentTypes.MaterialInOut, new { downMaterial = Palette.Material("WhiteGlow"), inTime = 0.5f, outTime = 0.1f }, $"{id}Splash");
             var foam = bubble.Child("Foam", $"{id}Foam");
             Ball(foam, "Ball", "Glass", Vector3.Zero, size);
             Ball(foam, "Shine", "White", new Vector3(-size * 0.2f, size * 0.2f, -size * 0.42f), size * 0.2f);
             Ball(foam, "Little", "Glass", new Vector3(size * 0.55f, -size * 0.2f, -size * 0.1f), size * 0.4f);
-            foam.Add(T.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, -size * 1.4f, 0), inTime = 0.06f, outTime = 2.5f }, $"{id}Pop");
+            foam.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, -size * 1.4f, 0), inTime = 0.06f, outTime = 2.5f }, $"{id}Pop");
         }
 
         var screen = Screen(root);

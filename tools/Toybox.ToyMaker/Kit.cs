@@ -18,7 +18,7 @@ public static class Kit
     {
         var o = parent.Child(name, id).At(at.X, at.Y, at.Z).Size(size.X, size.Y, size.Z);
         if (turn is { } r) o.Turn(r.X, r.Y, r.Z);
-        o.Add(T.MeshRenderer, new { mesh = Meshes.Ref(mesh), material = Palette.Material(material) }, id is null ? null : id + "R");
+        o.Add(ToyContentTypes.MeshRenderer, new { mesh = Meshes.Ref(mesh), material = Palette.Material(material) }, id is null ? null : id + "R");
         return o;
     }
 
@@ -40,11 +40,11 @@ public static class Kit
     /// A control: an unscaled object holding the control component and a box collider of
     /// <paramref name="hit"/>; its look is the children the caller adds (a cap that moves, a lamp that glows).
     /// </summary>
-    public static ToyObject Control(ToyObject parent, string name, string id, string kind, Vector3 at, Vector3 hit, object? fields = null)
+    public static ToyObject Control(ToyObject parent, string name, string id, Type kind, Vector3 at, Vector3 hit, object? fields = null)
     {
         var o = parent.Child(name, id).At(at.X, at.Y, at.Z);
         o.Add(kind, fields, id + "C");
-        o.Add(T.BoxCollider, new { size = hit });
+        o.Add(ToyContentTypes.BoxCollider, new { size = hit });
         return o;
     }
 
@@ -52,16 +52,16 @@ public static class Kit
     public static ToyObject Speaker(ToyObject parent, string name, string id, string clip, bool loop = false, float volume = 1f)
     {
         var o = parent.Child(name, id);
-        o.Add(T.AudioSource, new { clip = Sound(clip), loop, volume }, id + "A");
+        o.Add(ToyContentTypes.AudioSource, new { clip = Sound(clip), loop, volume }, id + "A");
         return o;
     }
 
     /// <summary>Slides a part of a control in its parent's space while the control is on.</summary>
     public static void Press(ToyObject control, string targetId, Vector3 delta, float inTime = 0.08f, float outTime = 0.12f) =>
-        control.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref(targetId), deltaPosition = delta, inTime, outTime });
+        control.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref(targetId), deltaPosition = delta, inTime, outTime });
 
     public static void Swap(ToyObject control, string rendererId, string offMaterial, string onMaterial) =>
-        control.Add(T.MaterialSwitch, new
+        control.Add(ToyContentTypes.MaterialSwitch, new
         {
             meshRenderer = Json.Ref(rendererId),
             defaultMaterial = Palette.Material(offMaterial),
@@ -69,13 +69,13 @@ public static class Kit
         });
 
     public static void Click(ToyObject control, string speakerId) =>
-        control.Add(T.SoundSwitchCUP, new { audioSource = Json.Ref(speakerId + "A") });
+        control.Add(ToyContentTypes.SoundSwitchCUP, new { audioSource = Json.Ref(speakerId + "A") });
 
     public static void Hold(ToyObject control, string speakerId) =>
-        control.Add(T.SoundSwitch, new { audioSource = Json.Ref(speakerId + "A") });
+        control.Add(ToyContentTypes.SoundSwitch, new { audioSource = Json.Ref(speakerId + "A") });
 
     public static void Show(ToyObject control, string objectId, bool invert = false) =>
-        control.Add(T.SceneObjectSwitch, new { objectToSwitch = Json.Ref(objectId), invert });
+        control.Add(ToyContentTypes.SceneObjectSwitch, new { objectToSwitch = Json.Ref(objectId), invert });
 
     // ---- screen controls ----
 
@@ -83,9 +83,9 @@ public static class Kit
     public static ToyObject Screen(ToyObject root)
     {
         var canvas = root.Child("ToyScreen", "screen");
-        canvas.Add(T.UiRect);
+        canvas.Add(ToyContentTypes.UiRect);
         // Under the screens' canvas, so the fade overlay covers the toy's buttons too.
-        canvas.Add(T.Canvas, new { sortOrder = -1, referenceResolution = new Vector2(1920, 1080) });
+        canvas.Add(ToyContentTypes.Canvas, new { sortOrder = -1, referenceResolution = new Vector2(1920, 1080) });
         return canvas;
     }
 
@@ -93,9 +93,9 @@ public static class Kit
     public static ToyObject ScreenButton(ToyObject screen, string name, string id, string label, string pill, int row)
     {
         var o = screen.Child(name, id);
-        o.Add(T.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-36, 230 + row * 130), sizeDelta = new Vector2(300, 120) });
-        o.Add(T.UiImage, new { picture = Art(pill), preserveAspect = true }, id + "I");
-        o.Add(T.UiButton, new { targetGraphic = Json.Ref(id + "I") }, id + "B");
+        o.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-36, 230 + row * 130), sizeDelta = new Vector2(300, 120) });
+        o.Add(ToyContentTypes.UiImage, new { picture = Art(pill), preserveAspect = true }, id + "I");
+        o.Add(ToyContentTypes.UiButton, new { targetGraphic = Json.Ref(id + "I") }, id + "B");
         Label(o, label);
         return o;
     }
@@ -104,12 +104,12 @@ public static class Kit
     public static ToyObject ScreenToggle(ToyObject screen, string name, string id, string label, string pill, int row)
     {
         var o = screen.Child(name, id);
-        o.Add(T.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-36, 230 + row * 130), sizeDelta = new Vector2(300, 120) });
-        o.Add(T.UiImage, new { picture = Art(pill), preserveAspect = true }, id + "I");
+        o.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-36, 230 + row * 130), sizeDelta = new Vector2(300, 120) });
+        o.Add(ToyContentTypes.UiImage, new { picture = Art(pill), preserveAspect = true }, id + "I");
         var mark = o.Child("Mark", id + "M");
-        mark.Add(T.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(52, -4), sizeDelta = new Vector2(44, 44) });
-        mark.Add(T.UiImage, new { color = Rgba.Parse("#FFF7B0"), raycastTarget = false }, id + "MI");
-        o.Add(T.UiToggle, new { targetGraphic = Json.Ref(id + "I"), graphic = Json.Ref(id + "MI") }, id + "T");
+        mark.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(52, -4), sizeDelta = new Vector2(44, 44) });
+        mark.Add(ToyContentTypes.UiImage, new { color = Rgba.Parse("#FFF7B0"), raycastTarget = false }, id + "MI");
+        o.Add(ToyContentTypes.UiToggle, new { targetGraphic = Json.Ref(id + "I"), graphic = Json.Ref(id + "MI") }, id + "T");
         Label(o, label, leftInset: 60);
         return o;
     }
@@ -117,8 +117,8 @@ public static class Kit
     private static void Label(ToyObject o, string label, float leftInset = 0)
     {
         var text = o.Child("Label");
-        text.Add(T.UiRect, new { anchorMin = new Vector2(0, 0), anchorMax = new Vector2(1, 1), sizeDelta = new Vector2(-leftInset, -16), anchoredPosition = new Vector2(leftInset / 2, -6) });
-        text.Add(T.UiText, new { text = label, fontSize = 40, color = Rgba.Parse("#FFFFFF") });
+        text.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0), anchorMax = new Vector2(1, 1), sizeDelta = new Vector2(-leftInset, -16), anchoredPosition = new Vector2(leftInset / 2, -6) });
+        text.Add(ToyContentTypes.UiText, new { text = label, fontSize = 40, color = Rgba.Parse("#FFFFFF") });
     }
 
     // ---- backdrops ----
@@ -140,9 +140,9 @@ public static class Kit
             decorate(b);
             ids.Add(Json.Ref($"backdrop{i}"));
         }
-        set.Add(T.BackgroundChangeController, new { backgrounds = new JsonArray(ids.Select(x => (JsonNode)x).ToArray()) }, "backdropsC");
+        set.Add(ToyContentTypes.BackgroundChangeController, new { backgrounds = new JsonArray(ids.Select(x => (JsonNode)x).ToArray()) }, "backdropsC");
         var button = ScreenButton(screen, "NextBackdrop", "nextBackdrop", "Room", "PillPurple", row);
-        button.Add(T.BackgroundButtonChange, new { backgroundController = Json.Ref("backdropsC"), button = Json.Ref("nextBackdropB") });
+        button.Add(ToyContentTypes.BackgroundButtonChange, new { backgroundController = Json.Ref("backdropsC"), button = Json.Ref("nextBackdropB") });
         return set;
     }
 

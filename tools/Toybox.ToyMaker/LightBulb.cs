@@ -1,3 +1,5 @@
+using Toybox.Pictures;
+
 namespace Toybox.ToyMaker;
 
 /// <summary>The light button's two pictures: a round button with a bulb, lit (warm, with rays) or unlit.</summary>

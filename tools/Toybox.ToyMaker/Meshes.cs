@@ -22,9 +22,5 @@ public static class Meshes
         yield return (Plane, File(new JsonObject { ["kind"] = "Plane" }));
     }
 
-    private static JsonObject File(JsonObject fields) => new()
-    {
-        ["type"] = "Toybox.Engine.Rendering.Mesh",
-        ["fields"] = fields,
-    };
+    private static JsonObject File(JsonObject fields) => AuthoredNames.Asset(ToyContentTypes.Mesh, fields);
 }

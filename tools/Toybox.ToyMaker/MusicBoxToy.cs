@@ -40,7 +40,7 @@ public static class MusicBoxToy
         Ball(figure, "Head", "Peach", new Vector3(0, 0.95f, 0), 0.5f);
         Box(figure, "Wand", "Silver", new Vector3(0.45f, 0.9f, 0), new Vector3(0.06f, 0.7f, 0.06f));
         Ball(figure, "Star", "Yellow", new Vector3(0.45f, 1.3f, 0), 0.3f, "star");
-        figure.Add(T.PingMaterial, new { meshRenderer = Json.Ref("starR"), pingToMaterial = Palette.Material("YellowGlow"), pingTime = 0.3f }, "starPing");
+        figure.Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref("starR"), pingToMaterial = Palette.Material("YellowGlow"), pingTime = 0.3f }, "starPing");
 
         // Fairy lights along the front rim: dim bulbs, and lit ones shown over them.
         var lit = model.Child("FairyLightsLit", "fairyLit").Inactive();
@@ -55,18 +55,18 @@ public static class MusicBoxToy
         // Sounds
         var melody = Speaker(model, "Melody", "melody", "musicbox_melody", volume: 0.8f);
         // When the melody ends the box closes by itself.
-        melody.Add(T.SoundEndCallback, new { OnAudioStop = List(Call("keyC", "Disable")) });
+        melody.Add(ToyContentTypes.SoundEndCallback, new { OnAudioStop = List(Call("keyC", "Disable")) });
         Speaker(model, "Wind", "wind", "musicbox_wind", volume: 0.8f);
         Speaker(model, "Sparkle", "sparkle", "sparkle", volume: 0.6f);
         Speaker(model, "PopSound", "pop", "pop", volume: 0.6f);
 
         // The dancer sways while the box plays; her star sparkles each time she turns.
         var dance = model.Child("Dance", "dance");
-        dance.Add(T.Loop, new { delay = 0.5f, enableTime = 0.7f, disableTime = 0.7f, OnEnable = List(Call("starPing", "DoPing")) }, "danceC");
-        dance.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("figure"), deltaPosition = new Vector3(0.45f, 0.1f, 0), inTime = 0.6f, outTime = 0.6f });
+        dance.Add(ToyContentTypes.Loop, new { delay = 0.5f, enableTime = 0.7f, disableTime = 0.7f, OnEnable = List(Call("starPing", "DoPing")) }, "danceC");
+        dance.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("figure"), deltaPosition = new Vector3(0.45f, 0.1f, 0), inTime = 0.6f, outTime = 0.6f });
 
         // The key on the right side: a toggle that winds the box and lets it run down.
-        var key = Control(model, "Key", "key", T.PhysicsToggle, new Vector3(3.35f, 0, 0), new Vector3(1.2f, 1.4f, 1.0f), new
+        var key = Control(model, "Key", "key", ToyContentTypes.PhysicsToggle, new Vector3(3.35f, 0, 0), new Vector3(1.2f, 1.4f, 1.0f), new
         {
             onEnable = List(Call("danceC", "Enable")),
             onDisable = List(Call("danceC", "Disable")),
@@ -88,17 +88,17 @@ public static class MusicBoxToy
         {
             var id = $"gem{i + 1}";
             Speaker(model, $"Note{i + 1}", $"note{i + 1}", notes[i], volume: 0.8f);
-            var gem = Control(model, $"Gem{i + 1}", id, T.PhysicsButton, new Vector3(-1.9f + 1.25f * i, -0.25f, -1.62f), new Vector3(0.9f, 0.9f, 0.5f), new
+            var gem = Control(model, $"Gem{i + 1}", id, ToyContentTypes.PhysicsButton, new Vector3(-1.9f + 1.25f * i, -0.25f, -1.62f), new Vector3(0.9f, 0.9f, 0.5f), new
             {
                 onEnable = List(Call($"note{i + 1}A", "Play"), Call($"{id}Fx", "Play")),
             });
             var stone = Ball(gem, "Stone", gems[i], new Vector3(0, 0, -0.05f), 0.75f, $"{id}Stone");
-            stone.Add(T.MaterialInOut, new { downMaterial = Palette.Material(gems[i] + "Glow"), inTime = 0.25f, outTime = 0.1f }, $"{id}Fx");
+            stone.Add(ToyContentTypes.MaterialInOut, new { downMaterial = Palette.Material(gems[i] + "Glow"), inTime = 0.25f, outTime = 0.1f }, $"{id}Fx");
             Press(gem, $"{id}Stone", new Vector3(0, 0, 0.12f), 0.05f, 0.1f);
         }
 
         // The heart: fairy lights on, off, then a sparkle.
-        var heart = Control(model, "Heart", "heart", T.PhysicsTripple, new Vector3(1.95f, -0.25f, -1.62f), new Vector3(0.8f, 0.8f, 0.5f), new
+        var heart = Control(model, "Heart", "heart", ToyContentTypes.PhysicsTripple, new Vector3(1.95f, -0.25f, -1.62f), new Vector3(0.8f, 0.8f, 0.5f), new
         {
             onThirdState = List(Call("sparkleA", "Play"), Call("heartPing", "DoPing")),
         });
@@ -106,14 +106,14 @@ public static class MusicBoxToy
         Box(heartShape, "Square", "Red", Vector3.Zero, new Vector3(0.45f, 0.45f, 0.2f), "heartSquare");
         Disc(heartShape, "LobeA", "Red", new Vector3(-0.22f, 0, 0), 0.45f, 0.2f);
         Disc(heartShape, "LobeB", "Red", new Vector3(0, 0.22f, 0), 0.45f, 0.2f);
-        heart.Add(T.PingMaterial, new { meshRenderer = Json.Ref("heartSquareR"), pingToMaterial = Palette.Material("PinkGlow"), pingTime = 0.5f }, "heartPing");
+        heart.Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref("heartSquareR"), pingToMaterial = Palette.Material("PinkGlow"), pingTime = 0.5f }, "heartPing");
         Show(heart, "fairyLit");
         Press(heart, "heartShape", new Vector3(0, 0, 0.1f));
         Click(heart, "pop");
 
         var screen = Screen(root);
         var paint = ScreenButton(screen, "Colour", "colour", "Colour", "PillPink", 1);
-        paint.Add(T.ChangeMaterialButton, new
+        paint.Add(ToyContentTypes.ChangeMaterialButton, new
         {
             button = Json.Ref("colourB"),
             meshRenderer = Json.Ref("boxBodyR"),

@@ -91,10 +91,6 @@ public static class Palette
             fields["emissionColor"] = e.Hex;
             fields["floats"] = new JsonArray(new JsonObject { ["Name"] = "_UseEmission", ["Value"] = 1 });
         }
-        return new JsonObject
-        {
-            ["type"] = "Toybox.Engine.Rendering.Material",
-            ["fields"] = fields,
-        };
+        return AuthoredNames.Asset(ToyContentTypes.Material, fields);
     }
 }

@@ -68,21 +68,21 @@ public static class PoliceCarToy
 
         // Red and blue flash in turn; the siren starts and stops them together.
         var flashers = model.Child("Flashers", "flashers");
-        flashers.Add(T.IEnablableAllChildren, null, "flashersC");
+        flashers.Add(ToyContentTypes.IEnablableAllChildren, null, "flashersC");
         var red = flashers.Child("RedFlash");
-        red.Add(T.Loop, new { enableTime = 0.3f, disableTime = 0.3f });
+        red.Add(ToyContentTypes.Loop, new { enableTime = 0.3f, disableTime = 0.3f });
         Swap(red, "redLampR", "RedOff", "RedGlow");
         var blue = flashers.Child("BlueFlash");
-        blue.Add(T.Loop, new { delay = 0.3f, enableTime = 0.3f, disableTime = 0.3f });
+        blue.Add(ToyContentTypes.Loop, new { delay = 0.3f, enableTime = 0.3f, disableTime = 0.3f });
         Swap(blue, "blueLampR", "BlueOff", "BlueGlow");
 
         // The body shakes while the engine runs.
         var shake = model.Child("EngineShake", "shake");
-        shake.Add(T.Loop, new { enableTime = 0.08f, disableTime = 0.08f }, "shakeC");
-        shake.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("body"), deltaPosition = new Vector3(0, 0.06f, 0), inTime = 0.06f, outTime = 0.06f });
+        shake.Add(ToyContentTypes.Loop, new { enableTime = 0.08f, disableTime = 0.08f }, "shakeC");
+        shake.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("body"), deltaPosition = new Vector3(0, 0.06f, 0), inTime = 0.06f, outTime = 0.06f });
 
         // Siren: tap the light bar.
-        var siren = Control(model, "SirenSwitch", "sirenSwitch", T.PhysicsToggle, new Vector3(-0.4f, 2.45f, 0), new Vector3(2.3f, 0.7f, 1.3f), new
+        var siren = Control(model, "SirenSwitch", "sirenSwitch", ToyContentTypes.PhysicsToggle, new Vector3(-0.4f, 2.45f, 0), new Vector3(2.3f, 0.7f, 1.3f), new
         {
             isInteractable = false,
             onEnable = List(Call("flashersC", "Enable")),
@@ -92,24 +92,24 @@ public static class PoliceCarToy
         Click(siren, "click");
 
         // Horn: a yellow button on the front door that sinks in (a move in world space).
-        var horn = Control(model, "HornButton", "horn", T.PhysicsButton, new Vector3(1.5f, 0.1f, -1.62f), new Vector3(0.75f, 0.75f, 0.4f), new { isInteractable = false });
+        var horn = Control(model, "HornButton", "horn", ToyContentTypes.PhysicsButton, new Vector3(1.5f, 0.1f, -1.62f), new Vector3(0.75f, 0.75f, 0.4f), new { isInteractable = false });
         Disc(horn, "Cap", "Yellow", Vector3.Zero, 0.7f, 0.2f);
-        horn.Add(T.MoveTweenSwitch, new { deltaPosition = InWorld(new Vector3(0, 0, 0.12f)), inTime = 0.05f, outTime = 0.1f });
+        horn.Add(ToyContentTypes.MoveTweenSwitch, new { deltaPosition = InWorld(new Vector3(0, 0, 0.12f)), inTime = 0.05f, outTime = 0.1f });
         Hold(horn, "hornSound");
 
         // Key: starts the car and governs the other controls.
-        var key = Control(model, "Key", "key", T.PhysicsToggle, new Vector3(-1.6f, 0.1f, -1.6f), new Vector3(0.9f, 0.8f, 0.4f));
+        var key = Control(model, "Key", "key", ToyContentTypes.PhysicsToggle, new Vector3(-1.6f, 0.1f, -1.6f), new Vector3(0.9f, 0.8f, 0.4f));
         Disc(key, "Head", "Silver", new Vector3(-0.15f, 0, -0.05f), 0.55f, 0.12f);
         Box(key, "Blade", "Silver", new Vector3(0.25f, 0, -0.05f), new Vector3(0.5f, 0.16f, 0.08f));
         Ball(key, "Lamp", "GreenOff", new Vector3(0, 0.45f, -0.05f), 0.22f, "keyLamp");
-        key.Add(T.MultiplePhysicsElementsSwitch, new { switchEnable = true, switchDisable = false, physicsElements = new[] { Json.Ref("headlightSwitchC") } });
-        key.Add(T.MultiplePhysicsElementsSwitch, new { switchEnable = false, switchDisable = true, physicsElements = new[] { Json.Ref("sirenSwitchC"), Json.Ref("gearC") } });
-        key.Add(T.PhysicsElementInteractableSwitch, new { physicsElements = new[] { Json.Ref("sirenSwitchC"), Json.Ref("hornC"), Json.Ref("gearC") } });
+        key.Add(ToyContentTypes.MultiplePhysicsElementsSwitch, new { switchEnable = true, switchDisable = false, physicsElements = new[] { Json.Ref("headlightSwitchC") } });
+        key.Add(ToyContentTypes.MultiplePhysicsElementsSwitch, new { switchEnable = false, switchDisable = true, physicsElements = new[] { Json.Ref("sirenSwitchC"), Json.Ref("gearC") } });
+        key.Add(ToyContentTypes.PhysicsElementInteractableSwitch, new { physicsElements = new[] { Json.Ref("sirenSwitchC"), Json.Ref("hornC"), Json.Ref("gearC") } });
         Swap(key, "keyLampR", "GreenOff", "GreenGlow");
         Click(key, "click");
 
         // Headlights: tap the lamp.
-        var headSwitch = Control(model, "HeadlightSwitch", "headlightSwitch", T.PhysicsToggle, new Vector3(3.5f, 0.35f, -1.2f), new Vector3(0.9f, 0.9f, 0.9f));
+        var headSwitch = Control(model, "HeadlightSwitch", "headlightSwitch", ToyContentTypes.PhysicsToggle, new Vector3(3.5f, 0.35f, -1.2f), new Vector3(0.9f, 0.9f, 0.9f));
         Swap(headSwitch, "headlightR", "Cream", "YellowGlow");
         Show(headSwitch, "headBeam");
         Click(headSwitch, "click");
@@ -123,7 +123,7 @@ public static class PoliceCarToy
             Ball(gearBox, $"Gear{i + 1}Lamp", $"{lampColours[i]}Off", new Vector3(-0.45f + 0.45f * i, 0.3f, -0.62f), 0.28f);
             Ball(gearBox, $"Gear{i + 1}Lit", $"{lampColours[i]}Glow", new Vector3(-0.45f + 0.45f * i, 0.3f, -0.64f), 0.3f, $"gear{i + 1}Lit").Inactive();
         }
-        var gear = Control(gearBox, "Gear", "gear", T.PhysicsShift, new Vector3(0, 1.1f, 0), new Vector3(0.8f, 1.8f, 0.8f), new
+        var gear = Control(gearBox, "Gear", "gear", ToyContentTypes.PhysicsShift, new Vector3(0, 1.1f, 0), new Vector3(0.8f, 1.8f, 0.8f), new
         {
             isInteractable = false,
             shiftPosition = new JsonArray(

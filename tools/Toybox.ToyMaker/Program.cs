@@ -13,23 +13,32 @@ if (!Directory.Exists(content))
     return 2;
 }
 var writer = new ContentWriter(content);
-if (squeeze)
+try
 {
-    SqueezeToyWriter.WriteAll(writer, SqueezeToys.All);
-    Console.WriteLine($"{writer.Written} files written under {Path.GetFullPath(content)}");
-    return 0;
+    if (squeeze) SqueezeToyWriter.WriteAll(writer, SqueezeToys.All);
+    else WriteToys(writer);
 }
-foreach (var (name, file) in Palette.Files()) writer.Json($"{Palette.Folder}/{name}", file);
-foreach (var (name, file) in Meshes.Files()) writer.Json($"{Meshes.Folder}/{name}", file);
-foreach (var (name, picture) in RobotFaces.All())
+catch (InvalidOperationException e)
 {
-    picture.WritePng(writer.FullPath($"{RobotFaces.Folder}/{name}.png"));
-}
-foreach (var toy in Toys.All())
-{
-    writer.Json(toy.TemplatePath, toy.ToJson());
-    if (toy.WritesSettings) writer.Json(toy.SettingsPath, toy.SettingsJson());
-    Console.WriteLine($"{toy.TemplatePath}");
+    // A toy description that names a field its type does not have.
+    Console.Error.WriteLine(e.Message);
+    return 1;
 }
 Console.WriteLine($"{writer.Written} files written under {Path.GetFullPath(content)}");
 return 0;
+
+static void WriteToys(ContentWriter writer)
+{
+    foreach (var (name, file) in Palette.Files()) writer.Json($"{Palette.Folder}/{name}", file);
+    foreach (var (name, file) in Meshes.Files()) writer.Json($"{Meshes.Folder}/{name}", file);
+    foreach (var (name, picture) in RobotFaces.All())
+    {
+        picture.WritePng(writer.FullPath($"{RobotFaces.Folder}/{name}.png"));
+    }
+    foreach (var toy in Toys.All())
+    {
+        writer.Json(toy.TemplatePath, toy.ToJson());
+        if (toy.WritesSettings) writer.Json(toy.SettingsPath, toy.SettingsJson());
+        Console.WriteLine($"{toy.TemplatePath}");
+    }
+}

@@ -40,7 +40,7 @@ public static class RadioToy
         for (var i = 0; i < 5; i++)
             Box(model, "Mark", "White", new Vector3(0.75f + i * 0.55f, 0.72f, -1.36f), new Vector3(0.06f, 0.2f, 0.02f));
         var needle = Box(model, "Needle", "Red", new Vector3(1.0f, 1.1f, -1.38f), new Vector3(0.09f, 0.75f, 0.04f), "needle");
-        needle.Add(T.LocalMoveTweenInOut, new { deltaPosition = new Vector3(1.6f, 0, 0), inTime = 0.3f, outTime = 0.45f }, "needleFx");
+        needle.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(1.6f, 0, 0), inTime = 0.3f, outTime = 0.45f }, "needleFx");
 
         // Power lamp
         Ball(model, "PowerLamp", "RedOff", new Vector3(-3.25f, 1.65f, -1.26f), 0.3f);
@@ -54,13 +54,13 @@ public static class RadioToy
 
         // Sounds
         var tunes = Speaker(model, "Tunes", "tunes", "tune_sunny", volume: 0.9f);
-        tunes.Add(T.NextSoundChanger, new
+        tunes.Add(ToyContentTypes.NextSoundChanger, new
         {
             targetSource = Json.Ref("tunesA"),
             clips = new[] { Sound("tune_sunny"), Sound("tune_hop"), Sound("tune_waltz") },
         }, "tuner");
         // A tune that ends lets the play button pop out.
-        tunes.Add(T.SoundEndCallback, new { OnAudioStop = List(Call("playC", "Disable")) });
+        tunes.Add(ToyContentTypes.SoundEndCallback, new { OnAudioStop = List(Call("playC", "Disable")) });
         Speaker(model, "ClickSound", "click", "button_click", volume: 0.7f);
         Speaker(model, "SlideSound", "slideSound", "slide_swoosh", volume: 0.8f);
         Speaker(model, "OnSound", "onSound", "radio_on", volume: 0.6f);
@@ -68,11 +68,11 @@ public static class RadioToy
 
         // The speaker cone pulses while music plays.
         var pulse = model.Child("SpeakerPulse", "pulse");
-        pulse.Add(T.Loop, new { enableTime = 0.24f, disableTime = 0.26f }, "pulseC");
-        pulse.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("cone"), deltaPosition = new Vector3(0, 0, -0.14f), inTime = 0.08f, outTime = 0.18f });
+        pulse.Add(ToyContentTypes.Loop, new { enableTime = 0.24f, disableTime = 0.26f }, "pulseC");
+        pulse.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("cone"), deltaPosition = new Vector3(0, 0, -0.14f), inTime = 0.08f, outTime = 0.18f });
 
         // Play: a big green button that stays in and glows while the music plays.
-        var play = Control(model, "Play", "play", T.PhysicsToggle, new Vector3(0.75f, -0.45f, -1.3f), new Vector3(1.0f, 1.0f, 0.6f), new
+        var play = Control(model, "Play", "play", ToyContentTypes.PhysicsToggle, new Vector3(0.75f, -0.45f, -1.3f), new Vector3(1.0f, 1.0f, 0.6f), new
         {
             isInteractable = false,
             onEnable = List(Call("pulseC", "Enable")),
@@ -85,7 +85,7 @@ public static class RadioToy
         Click(play, "click");
 
         // Next station: a push button that moves the needle and plays the next tune.
-        var next = Control(model, "Next", "next", T.PhysicsButton, new Vector3(1.9f, -0.45f, -1.3f), new Vector3(0.85f, 0.85f, 0.6f), new
+        var next = Control(model, "Next", "next", ToyContentTypes.PhysicsButton, new Vector3(1.9f, -0.45f, -1.3f), new Vector3(0.85f, 0.85f, 0.6f), new
         {
             isInteractable = false,
             onEnable = List(Call("tuner", "SetNextClip"), Call("playC", "Disable"), Call("playC", "Enable"), Call("needleFx", "Play"), Call("tuningA", "Play")),
@@ -95,19 +95,19 @@ public static class RadioToy
         Swap(next, "nextCapR", "Blue", "BlueGlow");
 
         // Mute: silences the music without stopping it; its lamp shows it.
-        var mute = Control(model, "Mute", "mute", T.PhysicsToggle, new Vector3(2.95f, -0.45f, -1.3f), new Vector3(0.85f, 0.85f, 0.6f), new
+        var mute = Control(model, "Mute", "mute", ToyContentTypes.PhysicsToggle, new Vector3(2.95f, -0.45f, -1.3f), new Vector3(0.85f, 0.85f, 0.6f), new
         {
             isInteractable = false,
         });
         Disc(mute, "Cap", "Red", new Vector3(0, 0, -0.1f), 0.8f, 0.3f, "muteCap");
-        mute.Add(T.MuteSwitch, new { audioSources = new[] { Json.Ref("tunesA") } });
+        mute.Add(ToyContentTypes.MuteSwitch, new { audioSources = new[] { Json.Ref("tunesA") } });
         Press(mute, "muteCap", new Vector3(0, 0, 0.18f));
         Swap(mute, "muteCapR", "Red", "RedGlow");
         Click(mute, "click");
 
         // Power: a slide switch on top, thrown by dragging the knob to the right.
         Box(model, "PowerTrack", "DarkGrey", new Vector3(2.3f, 2.25f, -0.2f), new Vector3(2.2f, 0.14f, 0.55f));
-        var power = Control(model, "Power", "power", T.PhysicsSlideButton, new Vector3(1.65f, 2.45f, -0.2f), new Vector3(0.9f, 0.6f, 0.8f), new
+        var power = Control(model, "Power", "power", ToyContentTypes.PhysicsSlideButton, new Vector3(1.65f, 2.45f, -0.2f), new Vector3(0.9f, 0.6f, 0.8f), new
         {
             enableDistance = new Vector2(0.02f, 0),
             onEnable = List(Call("onSoundA", "Play")),
@@ -116,8 +116,8 @@ public static class RadioToy
         Press(power, "knob", new Vector3(1.3f, 0, 0), 0.15f, 0.15f);
         Click(power, "slideSound");
         Show(power, "lampLit");
-        power.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("antenna"), deltaPosition = new Vector3(0, 1.7f, 0), inTime = 0.5f, outTime = 0.35f });
-        power.Add(T.EnableInteractableDisableElementSwitch, new { physicsElements = new[] { Json.Ref("playC"), Json.Ref("nextC"), Json.Ref("muteC") } });
+        power.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("antenna"), deltaPosition = new Vector3(0, 1.7f, 0), inTime = 0.5f, outTime = 0.35f });
+        power.Add(ToyContentTypes.EnableInteractableDisableElementSwitch, new { physicsElements = new[] { Json.Ref("playC"), Json.Ref("nextC"), Json.Ref("muteC") } });
 
         var screen = Screen(root);
         Backdrops(root, screen, 0,

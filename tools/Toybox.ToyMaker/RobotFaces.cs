@@ -1,3 +1,5 @@
+using Toybox.Pictures;
+
 namespace Toybox.ToyMaker;
 
 /// <summary>The robot's slideshow: four faces drawn on its screen (happy, wink, surprised, in love).</summary>

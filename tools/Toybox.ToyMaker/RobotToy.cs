@@ -35,7 +35,7 @@ public static class RobotToy
         Disc(head, "EyeLeft", "TealOff", new Vector3(-0.55f, 0.2f, -0.82f), 0.6f, 0.08f, "eyeLeft");
         Disc(head, "EyeRight", "TealOff", new Vector3(0.55f, 0.2f, -0.82f), 0.6f, 0.08f, "eyeRight");
         Box(head, "Mouth", "DarkGrey", new Vector3(0, -0.45f, -0.82f), new Vector3(1.1f, 0.2f, 0.06f), "mouth");
-        head.Add(T.PingMaterial, new { meshRenderer = Json.Ref("mouthR"), pingToMaterial = Palette.Material("TealGlow"), pingTime = 1.0f }, "mouthPing");
+        head.Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref("mouthR"), pingToMaterial = Palette.Material("TealGlow"), pingTime = 1.0f }, "mouthPing");
         Shape(head, "EarLeft", Meshes.Cylinder, "Red", new Vector3(-1.35f, 0, 0), new Vector3(0.5f, 0.25f, 0.5f), new Vector3(0, 0, 90));
         Shape(head, "EarRight", Meshes.Cylinder, "Red", new Vector3(1.35f, 0, 0), new Vector3(0.5f, 0.25f, 0.5f), new Vector3(0, 0, 90));
         Post(head, "AntennaRod", "Grey", new Vector3(0, 1.2f, 0), 0.1f, 0.7f);
@@ -47,7 +47,7 @@ public static class RobotToy
             var arm = model.Child(name, id).At(x, 0.6f, 0);
             Box(arm, "Upper", "Orange", new Vector3(0, -0.85f, 0), new Vector3(0.7f, 2.0f, 0.75f));
             Ball(arm, "Hand", "Grey", new Vector3(0, -2.0f, 0), 0.7f);
-            arm.Add(T.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 0.9f, 0), inTime = 0.25f, outTime = 0.35f }, id + "Fx");
+            arm.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 0.9f, 0), inTime = 0.25f, outTime = 0.35f }, id + "Fx");
             return arm;
         }
         Arm("ArmLeft", -2.15f, "armLeft");
@@ -64,11 +64,11 @@ public static class RobotToy
 
         // The antenna blinks while the robot is on.
         var blink = model.Child("AntennaBlink", "blink");
-        blink.Add(T.Loop, new { enableTime = 0.4f, disableTime = 0.4f }, "blinkC");
+        blink.Add(ToyContentTypes.Loop, new { enableTime = 0.4f, disableTime = 0.4f }, "blinkC");
         Swap(blink, "bulbR", "RedOff", "RedGlow");
 
         // The big chest button: on, off, dance.
-        var power = Control(model, "Power", "power", T.PhysicsTripple, new Vector3(0, 0.15f, -0.97f), new Vector3(1.1f, 1.1f, 0.6f), new
+        var power = Control(model, "Power", "power", ToyContentTypes.PhysicsTripple, new Vector3(0, 0.15f, -0.97f), new Vector3(1.1f, 1.1f, 0.6f), new
         {
             onEnable = List(Call("blinkC", "Enable"), Call("helloA", "Play")),
             onDisable = List(Call("blinkC", "Disable"), Call("powerDownA", "Play")),
@@ -85,9 +85,9 @@ public static class RobotToy
         foreach (var (side, x, colour) in new[] { ("Left", -0.75f, "Yellow"), ("Right", 0.75f, "Green") })
         {
             var id = $"arm{side}Button";
-            var button = Control(model, $"Arm{side}Button", id, T.PhysicsButton, new Vector3(x, -1.0f, -0.97f), new Vector3(0.7f, 0.7f, 0.5f));
+            var button = Control(model, $"Arm{side}Button", id, ToyContentTypes.PhysicsButton, new Vector3(x, -1.0f, -0.97f), new Vector3(0.7f, 0.7f, 0.5f));
             Box(button, "Cap", colour, new Vector3(0, 0, -0.05f), new Vector3(0.6f, 0.6f, 0.25f), id + "Cap");
-            button.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref($"arm{side}"), deltaPosition = new Vector3(0, 0.9f, 0), inTime = 0.3f, outTime = 0.3f });
+            button.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref($"arm{side}"), deltaPosition = new Vector3(0, 0.9f, 0), inTime = 0.3f, outTime = 0.3f });
             Hold(button, $"servo{side}");
             Press(button, id + "Cap", new Vector3(0, 0, 0.12f));
         }
@@ -95,10 +95,10 @@ public static class RobotToy
         var screen = Screen(root);
         // The robot's pictures, in a frame at the left of the screen.
         var frame = screen.Child("FacePanel", "facePanel");
-        frame.Add(T.UiRect, new { anchorMin = new Vector2(0, 0), anchorMax = new Vector2(0, 0), pivot = new Vector2(0, 0), anchoredPosition = new Vector2(40, 230), sizeDelta = new Vector2(300, 300) });
-        frame.Add(T.UiImage, new { picture = Json.Asset($"{RobotFaces.Folder}/{RobotFaces.Names[0]}"), raycastTarget = false }, "faceImage");
+        frame.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0), anchorMax = new Vector2(0, 0), pivot = new Vector2(0, 0), anchoredPosition = new Vector2(40, 230), sizeDelta = new Vector2(300, 300) });
+        frame.Add(ToyContentTypes.UiImage, new { picture = Json.Asset($"{RobotFaces.Folder}/{RobotFaces.Names[0]}"), raycastTarget = false }, "faceImage");
         var faces = ScreenButton(screen, "Faces", "faces", "Faces", "PillBlue", 1);
-        faces.Add(T.SlideAnimation, new
+        faces.Add(ToyContentTypes.SlideAnimation, new
         {
             button = Json.Ref("facesB"),
             image = Json.Ref("faceImage"),
@@ -107,7 +107,7 @@ public static class RobotToy
             sprites = RobotFaces.Names.Select(n => Json.Asset($"{RobotFaces.Folder}/{n}")).ToArray(),
         });
         var paint = ScreenButton(screen, "Paint", "paint", "Paint", "PillOrange", 2);
-        paint.Add(T.ChangeMaterialButton, new
+        paint.Add(ToyContentTypes.ChangeMaterialButton, new
         {
             button = Json.Ref("paintB"),
             meshRenderer = Json.Ref("bodyR"),

@@ -25,7 +25,7 @@ public static class RocketToy
         // The pad, with hazard stripes on its front edge
         Box(model, "Pad", "DarkGrey", new Vector3(0, 0.25f, 0), new Vector3(4.0f, 0.5f, 3.0f));
         Box(model, "PadTop", "Grey", new Vector3(0, 0.53f, 0), new Vector3(3.4f, 0.08f, 2.6f), "padTop");
-        model.Add(T.PingMaterial, new { meshRenderer = Json.Ref("padTopR"), pingToMaterial = Palette.Material("OrangeGlow"), pingTime = 1.2f }, "padPing");
+        model.Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref("padTopR"), pingToMaterial = Palette.Material("OrangeGlow"), pingTime = 1.2f }, "padPing");
         for (var i = 0; i < 7; i++)
             Box(model, "Stripe", i % 2 == 0 ? "Yellow" : "Black", new Vector3(-1.71f + i * 0.57f, 0.25f, -1.52f), new Vector3(0.57f, 0.3f, 0.05f));
 
@@ -35,12 +35,12 @@ public static class RocketToy
         Box(model, "TowerArm", "Grey", new Vector3(-1.85f, 3.6f, 0.4f), new Vector3(1.3f, 0.18f, 0.3f));
         Ball(model, "Beacon", "RedOff", new Vector3(-2.7f, 5.7f, 0.4f), 0.45f, "beacon");
         var beacon = model.Child("BeaconBlink", "beaconBlink");
-        beacon.Add(T.Loop, new { enableTime = 0.35f, disableTime = 0.35f }, "beaconC");
+        beacon.Add(ToyContentTypes.Loop, new { enableTime = 0.35f, disableTime = 0.35f }, "beaconC");
         Swap(beacon, "beaconR", "RedOff", "RedGlow");
 
         // The rocket: it lifts off and floats back down as one.
         var rocket = model.Child("Rocket", "rocket").At(0, 0.57f, 0);
-        rocket.Add(T.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 9f, 0), inTime = 2.2f, outTime = 2.3f }, "rocketFx");
+        rocket.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 9f, 0), inTime = 2.2f, outTime = 2.3f }, "rocketFx");
         Shape(rocket, "FinLeft", Meshes.Box, "Red", new Vector3(-0.78f, 0.55f, 0), new Vector3(0.22f, 1.1f, 0.9f), new Vector3(0, 0, -18));
         Shape(rocket, "FinRight", Meshes.Box, "Red", new Vector3(0.78f, 0.55f, 0), new Vector3(0.22f, 1.1f, 0.9f), new Vector3(0, 0, 18));
         Box(rocket, "FinFront", "Red", new Vector3(0, 0.55f, -0.72f), new Vector3(0.2f, 1.1f, 0.9f));
@@ -56,8 +56,8 @@ public static class RocketToy
         Shape(flames, "Outer", Meshes.Sphere, "OrangeGlow", new Vector3(0, -0.75f, 0), new Vector3(0.85f, 1.7f, 0.85f), id: "flameOuter");
         Shape(flames, "Inner", Meshes.Sphere, "YellowGlow", new Vector3(0, -0.5f, -0.12f), new Vector3(0.5f, 1.1f, 0.5f), id: "flameInner");
         var flicker = rocket.Child("Flicker", "flicker");
-        flicker.Add(T.Loop, new { enableTime = 0.08f, disableTime = 0.08f }, "flickerC");
-        flicker.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("flameOuter"), deltaPosition = new Vector3(0, -0.18f, 0), inTime = 0.07f, outTime = 0.07f });
+        flicker.Add(ToyContentTypes.Loop, new { enableTime = 0.08f, disableTime = 0.08f }, "flickerC");
+        flicker.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("flameOuter"), deltaPosition = new Vector3(0, -0.18f, 0), inTime = 0.07f, outTime = 0.07f });
         Swap(flicker, "flameInnerR", "YellowGlow", "WhiteGlow");
 
         // Smoke billowing over the pad at lift-off
@@ -67,7 +67,7 @@ public static class RocketToy
 
         // Sounds. The countdown's end launches the rocket; the roar's end lands it.
         var countdown = Speaker(model, "Countdown", "countdown", "rocket_countdown", volume: 0.7f);
-        countdown.Add(T.SoundEndCallback, new
+        countdown.Add(ToyContentTypes.SoundEndCallback, new
         {
             OnAudioStop = List(
                 Call("launchC", "SetInteractable", false),
@@ -79,7 +79,7 @@ public static class RocketToy
                 Call("roarA", "Play")),
         });
         var roar = Speaker(model, "Roar", "roar", "rocket_launch", volume: 0.9f);
-        roar.Add(T.SoundEndCallback, new
+        roar.Add(ToyContentTypes.SoundEndCallback, new
         {
             OnAudioStop = List(
                 Call("flickerC", "Disable"),
@@ -106,7 +106,7 @@ public static class RocketToy
         Box(desk, "ArmTrack", "Black", new Vector3(-0.25f, 1.8f, -0.65f), new Vector3(1.5f, 0.12f, 0.06f));
         Ball(desk, "ReadyLamp", "GreenOff", new Vector3(0.85f, 1.8f, -0.66f), 0.3f);
         Ball(desk, "ReadyLit", "GreenGlow", new Vector3(0.85f, 1.8f, -0.68f), 0.32f, "readyLit").Inactive();
-        var arm = Control(desk, "Arm", "arm", T.PhysicsSlideButton, new Vector3(-0.8f, 1.8f, -0.78f), new Vector3(0.7f, 0.5f, 0.5f), new
+        var arm = Control(desk, "Arm", "arm", ToyContentTypes.PhysicsSlideButton, new Vector3(-0.8f, 1.8f, -0.78f), new Vector3(0.7f, 0.5f, 0.5f), new
         {
             enableDistance = new Vector2(0.02f, 0),
             onEnable = List(Call("readyA", "Play"), Call("beaconC", "Enable")),
@@ -116,11 +116,11 @@ public static class RocketToy
         Press(arm, "armKnob", new Vector3(1.05f, 0, 0), 0.15f, 0.15f);
         Click(arm, "slideSound");
         Show(arm, "readyLit");
-        arm.Add(T.EnableInteractableDisableElementSwitch, new { physicsElements = new[] { Json.Ref("launchC") } });
+        arm.Add(ToyContentTypes.EnableInteractableDisableElementSwitch, new { physicsElements = new[] { Json.Ref("launchC") } });
 
         // Launch: the big red button in a yellow ring, locked until armed.
         Disc(desk, "LaunchRing", "Yellow", new Vector3(-0.4f, 1.0f, -0.63f), 1.05f, 0.06f);
-        var launch = Control(desk, "Launch", "launch", T.PhysicsButton, new Vector3(-0.4f, 1.0f, -0.72f), new Vector3(0.95f, 0.95f, 0.5f), new
+        var launch = Control(desk, "Launch", "launch", ToyContentTypes.PhysicsButton, new Vector3(-0.4f, 1.0f, -0.72f), new Vector3(0.95f, 0.95f, 0.5f), new
         {
             isInteractable = false,
             // The arm switch stays as it is until the rocket is back.
@@ -140,7 +140,7 @@ public static class RocketToy
             Box(desk, $"Power{i + 1}Lamp", lamps[i] + "Off", at, new Vector3(0.46f, 0.2f, 0.05f));
             Box(desk, $"Power{i + 1}Lit", lamps[i] + "Glow", at + new Vector3(0, 0, -0.02f), new Vector3(0.48f, 0.22f, 0.05f), $"power{i + 1}Lit").Inactive();
         }
-        var throttle = Control(desk, "Throttle", "throttle", T.PhysicsShift, new Vector3(0.75f, 1.0f, -0.75f), new Vector3(0.6f, 1.1f, 0.5f), new
+        var throttle = Control(desk, "Throttle", "throttle", ToyContentTypes.PhysicsShift, new Vector3(0.75f, 1.0f, -0.75f), new Vector3(0.6f, 1.1f, 0.5f), new
         {
             shiftPosition = new JsonArray(PowerStep(1), PowerStep(2), PowerStep(3)),
         });

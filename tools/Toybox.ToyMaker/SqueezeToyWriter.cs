@@ -43,14 +43,10 @@ public static class SqueezeToyWriter
             var (min, max) = mesh.Bounds();
             Console.WriteLine($"{toy.Path}: {mesh.VertexCount} vertices ({mesh.Positions.Length} positions), {mesh.TriangleCount} triangles, {max.X - min.X:0.00} x {max.Y - min.Y:0.00} x {max.Z - min.Z:0.00}");
         }
-        writer.Json(Collection, new JsonObject
+        writer.Json(Collection, AuthoredNames.Asset(ToyContentTypes.ItemsCollection, new JsonObject
         {
-            ["type"] = "_Main.Scripts.Settings.ItemsCollection",
-            ["fields"] = new JsonObject
-            {
-                ["itemsSettings"] = new JsonArray(toys.Select(t => (JsonNode)Json.Asset(t.Path + "/Toy")).ToArray()),
-            },
-        });
+            ["itemsSettings"] = new JsonArray(toys.Select(t => (JsonNode)Json.Asset(t.Path + "/Toy")).ToArray()),
+        }));
     }
 
     public static SoftMesh Write(ContentWriter writer, SqueezeToy toy)
@@ -78,25 +74,25 @@ public static class SqueezeToyWriter
             // Off until the light button is pressed.
             fields["floats"] = new JsonArray(new JsonObject { ["Name"] = "_UseEmission", ["Value"] = 0 });
         }
-        return new JsonObject { ["type"] = "Toybox.Engine.Rendering.Material", ["fields"] = fields };
+        return AuthoredNames.Asset(ToyContentTypes.Material, fields);
     }
 
     public static ToyObject GameToy(SqueezeToy toy, SoftMesh mesh)
     {
         var root = new ToyObject(toy.Name + "Toy");
         root.At(GamePosition.X, GamePosition.Y, GamePosition.Z).Size(GameScale);
-        root.Add(T.MeshRenderer, new { mesh = Json.Asset(toy.Path + "/Model"), material = Json.Asset(toy.Path + "/Material") }, "renderer");
-        root.Add(T.MeshCollider);
-        root.Add(T.SqueezeDeformer, new { settings = Json.Asset(Tuning), meshRenderer = Json.Ref("renderer"), pressSound = Json.Ref("squishA") }, "deformer");
-        root.Child("Squish", "squish").Add(T.AudioSource, new { clip = Kit.Sound(toy.Sound), volume = 0.8f }, "squishA");
+        root.Add(ToyContentTypes.MeshRenderer, new { mesh = Json.Asset(toy.Path + "/Model"), material = Json.Asset(toy.Path + "/Material") }, "renderer");
+        root.Add(ToyContentTypes.MeshCollider);
+        root.Add(ToyContentTypes.SqueezeDeformer, new { settings = Json.Asset(Tuning), meshRenderer = Json.Ref("renderer"), pressSound = Json.Ref("squishA") }, "deformer");
+        root.Child("Squish", "squish").Add(ToyContentTypes.AudioSource, new { clip = Kit.Sound(toy.Sound), volume = 0.8f }, "squishA");
         if (toy.Glow is { } glow)
         {
             var screen = Kit.Screen(root);
             var light = screen.Child("Light", "light");
-            light.Add(T.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-60, 260), sizeDelta = new Vector2(190, 190) });
-            light.Add(T.UiImage, new { picture = Json.Asset(LightOff), preserveAspect = true }, "lightI");
-            light.Add(T.UiButton, new { targetGraphic = Json.Ref("lightI") }, "lightB");
-            root.Add(T.LightButton, new
+            light.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-60, 260), sizeDelta = new Vector2(190, 190) });
+            light.Add(ToyContentTypes.UiImage, new { picture = Json.Asset(LightOff), preserveAspect = true }, "lightI");
+            light.Add(ToyContentTypes.UiButton, new { targetGraphic = Json.Ref("lightI") }, "lightB");
+            root.Add(ToyContentTypes.LightButton, new
             {
                 squeezerRenderer = Json.Ref("renderer"),
                 button = Json.Ref("lightB"),
@@ -118,31 +114,27 @@ public static class SqueezeToyWriter
     {
         var root = new ToyObject(toy.Name + "Preview");
         root.At(PreviewPosition.X, PreviewPosition.Y, PreviewPosition.Z).Size(PreviewScale);
-        root.Add(T.PreviewToyView, new { raycastEventHandler = Json.Ref("tap") });
-        root.Add(T.MeshRenderer, new { mesh = Json.Asset(toy.Path + "/Model"), material = Json.Asset(toy.Path + "/Material") });
+        root.Add(ToyContentTypes.PreviewToyView, new { raycastEventHandler = Json.Ref("tap") });
+        root.Add(ToyContentTypes.MeshRenderer, new { mesh = Json.Asset(toy.Path + "/Model"), material = Json.Asset(toy.Path + "/Material") });
         // The tap relay: a box round the whole toy, so a tap anywhere on it counts.
         var (min, max) = mesh.Bounds();
         var touch = root.Child("Touch");
-        touch.Add(T.BoxCollider, new { center = (min + max) / 2, size = max - min });
-        touch.Add(T.RaycastEventHandler, null, "tap");
+        touch.Add(ToyContentTypes.BoxCollider, new { center = (min + max) / 2, size = max - min });
+        touch.Add(ToyContentTypes.RaycastEventHandler, null, "tap");
         return root;
     }
 
-    public static JsonObject Settings(SqueezeToy toy) => new()
+    public static JsonObject Settings(SqueezeToy toy) => AuthoredNames.Asset(ToyContentTypes.GameItemSettings, new JsonObject
     {
-        ["type"] = "_Main.Scripts.Settings.GameItemSettings",
-        ["fields"] = new JsonObject
-        {
-            ["itemName"] = toy.DisplayName,
-            // Won from presents, in the build and in the editor alike.
-            ["isUnlockedInBuild"] = false,
-            ["isUnlockedInEditor"] = false,
-            ["icon"] = Json.Asset(toy.Path + "/Icon"),
-            ["lockedIcon"] = Json.Asset(toy.Path + "/LockedIcon"),
-            ["preveiwPrefab"] = Prefab(toy, "preview", "Preview"),
-            ["gamePrefab"] = Prefab(toy, "game", "Game"),
-        },
-    };
+        ["itemName"] = toy.DisplayName,
+        // Won from presents, in the build and in the editor alike.
+        ["isUnlockedInBuild"] = false,
+        ["isUnlockedInEditor"] = false,
+        ["icon"] = Json.Asset(toy.Path + "/Icon"),
+        ["lockedIcon"] = Json.Asset(toy.Path + "/LockedIcon"),
+        ["preveiwPrefab"] = Prefab(toy, "preview", "Preview"),
+        ["gamePrefab"] = Prefab(toy, "game", "Game"),
+    });
 
     private static JsonObject Prefab(SqueezeToy toy, string kind, string file) => new()
     {
@@ -151,5 +143,9 @@ public static class SqueezeToyWriter
         ["prefabPath"] = $"{toy.Path}/{file}",
     };
 
-    private static JsonObject Template(ToyObject root) => new() { ["type"] = "Template", ["root"] = root.ToJson() };
+    private static JsonObject Template(ToyObject root)
+    {
+        TemplateCalls.Check(root);
+        return new JsonObject { ["type"] = "Template", ["root"] = root.ToJson() };
+    }
 }

@@ -34,28 +34,28 @@ public sealed class Toy
     public string SettingsPath => $"Toys/{Folder}/Toy";
 
     /// <summary>The toy's gallery entry: its name, both pictures and its template by path.</summary>
-    public JsonObject SettingsJson() => new()
+    public JsonObject SettingsJson() => AuthoredNames.Asset(ToyContentTypes.GameItemSettings, new JsonObject
     {
-        ["type"] = "_Main.Scripts.Settings.GameItemSettings",
-        ["fields"] = new JsonObject
+        ["itemName"] = DisplayName,
+        ["isUnlockedInBuild"] = UnlockedInBuild,
+        ["isUnlockedInEditor"] = true,
+        ["icon"] = Json.Asset($"Toys/{Folder}/Icon"),
+        ["lockedIcon"] = Json.Asset($"Toys/{Folder}/LockedIcon"),
+        ["gamePrefab"] = new JsonObject
         {
-            ["itemName"] = DisplayName,
-            ["isUnlockedInBuild"] = UnlockedInBuild,
-            ["isUnlockedInEditor"] = true,
-            ["icon"] = Json.Asset($"Toys/{Folder}/Icon"),
-            ["lockedIcon"] = Json.Asset($"Toys/{Folder}/LockedIcon"),
-            ["gamePrefab"] = new JsonObject
-            {
-                ["prefabID"] = Folder.ToLowerInvariant() + "-game",
-                ["isDynamic"] = true,
-                ["prefabPath"] = TemplatePath,
-            },
+            ["prefabID"] = Folder.ToLowerInvariant() + "-game",
+            ["isDynamic"] = true,
+            ["prefabPath"] = TemplatePath,
         },
-    };
+    });
 
-    public JsonObject ToJson() => new()
+    public JsonObject ToJson()
     {
-        ["type"] = "Template",
-        ["root"] = Root.ToJson(),
-    };
+        TemplateCalls.Check(Root);
+        return new JsonObject
+        {
+            ["type"] = "Template",
+            ["root"] = Root.ToJson(),
+        };
+    }
 }

@@ -2,16 +2,22 @@ using System.Text.Json.Nodes;
 
 namespace Toybox.ToyMaker;
 
-/// <summary>One component of a template object: its type name, an optional id and its fields.</summary>
+/// <summary>One component of a template object: its type, an optional id and its fields, checked against the type's authored fields.</summary>
 public sealed class ToyComponent
 {
-    public ToyComponent(string type, object? fields, string? id)
+    private readonly Type type;
+
+    public ToyComponent(Type type, object? fields, string? id)
     {
-        Type = type;
-        Fields = fields is null ? new JsonObject() : (JsonObject)Json.From(fields)!;
+        this.type = type;
+        Type = AuthoredNames.Of(type);
+        Fields = fields is null ? new JsonObject() : AuthoredNames.Checked(type, (JsonObject)Json.From(fields)!);
         Id = id;
     }
 
+    public Type ComponentType => type;
+
+    /// <summary>The type's name as content files give it.</summary>
     public string Type { get; }
 
     public string? Id { get; }
@@ -20,7 +26,7 @@ public sealed class ToyComponent
 
     public ToyComponent Set(string field, object? value)
     {
-        Fields[field] = Json.From(value);
+        Fields[AuthoredNames.Require(type, field)] = Json.From(value);
         return this;
     }
 

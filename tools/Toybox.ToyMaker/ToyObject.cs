@@ -71,7 +71,7 @@ public sealed class ToyObject
         return this;
     }
 
-    public ToyComponent Add(string type, object? fields = null, string? id = null)
+    public ToyComponent Add(Type type, object? fields = null, string? id = null)
     {
         var c = new ToyComponent(type, fields, id);
         components.Add(c);
@@ -79,7 +79,7 @@ public sealed class ToyObject
     }
 
     /// <summary>Adds a component and goes on with this object.</summary>
-    public ToyObject With(string type, object? fields = null, string? id = null)
+    public ToyObject With(Type type, object? fields = null, string? id = null)
     {
         Add(type, fields, id);
         return this;

@@ -50,10 +50,10 @@ public static class TrafficLightToy
         Box(figure, "Coat", "Orange", new Vector3(0, 0.25f, 0), new Vector3(0.7f, 0.8f, 0.5f));
         Ball(figure, "Head", "Peach", new Vector3(0, 0.95f, 0), 0.55f);
         Ball(figure, "Cap", "Red", new Vector3(0, 1.15f, 0), 0.45f);
-        walker.Add(T.MoveTweenSwitch, new { deltaPosition = new Vector3(4.4f, 0, 0), inTime = 3.0f, outTime = 1.2f }, "walkerMove");
+        walker.Add(ToyContentTypes.MoveTweenSwitch, new { deltaPosition = new Vector3(4.4f, 0, 0), inTime = 3.0f, outTime = 1.2f }, "walkerMove");
         var hop = walker.Child("Hop", "hop");
-        hop.Add(T.Loop, new { enableTime = 0.22f, disableTime = 0.22f }, "hopC");
-        hop.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("walkerFigure"), deltaPosition = new Vector3(0, 0.18f, 0), inTime = 0.12f, outTime = 0.12f });
+        hop.Add(ToyContentTypes.Loop, new { enableTime = 0.22f, disableTime = 0.22f }, "hopC");
+        hop.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("walkerFigure"), deltaPosition = new Vector3(0, 0.18f, 0), inTime = 0.12f, outTime = 0.12f });
 
         // Sounds
         Speaker(model, "ChimeRed", "chimeRed", "chime_red", volume: 0.7f);
@@ -65,14 +65,14 @@ public static class TrafficLightToy
 
         // Standby: the yellow lamp blinks until a colour is chosen.
         var blink = model.Child("StandbyBlink", "blink");
-        blink.Add(T.Loop, new { enableTime = 0.5f, disableTime = 0.5f }, "blinkC");
+        blink.Add(ToyContentTypes.Loop, new { enableTime = 0.5f, disableTime = 0.5f }, "blinkC");
         Swap(blink, "yellowLampR", "YellowOff", "YellowGlow");
 
         // The control box with its lever.
         var box = model.Child("ControlBox").At(-4.4f, -0.45f, 0.2f);
         Box(box, "Case", "Teal", Vector3.Zero, new Vector3(1.6f, 2.0f, 1.2f));
         Box(box, "Slot", "Black", new Vector3(0, 0.1f, -0.61f), new Vector3(0.25f, 1.3f, 0.05f));
-        var lever = Control(box, "Lever", "lever", T.PhysicsShift, new Vector3(0, -0.45f, -0.75f), new Vector3(1.4f, 1.9f, 0.6f), new
+        var lever = Control(box, "Lever", "lever", ToyContentTypes.PhysicsShift, new Vector3(0, -0.45f, -0.75f), new Vector3(1.4f, 1.9f, 0.6f), new
         {
             shiftPosition = new JsonArray(
                 Colour("red", "chimeRedA", stopsBlink: true),
@@ -88,7 +88,7 @@ public static class TrafficLightToy
         Click(lever, "step");
 
         // The pedestrian button on the pole.
-        var push = Control(model, "WaitButton", "wait", T.PhysicsButton, new Vector3(-1.65f, 0.4f, 0.9f), new Vector3(0.8f, 0.9f, 0.6f));
+        var push = Control(model, "WaitButton", "wait", ToyContentTypes.PhysicsButton, new Vector3(-1.65f, 0.4f, 0.9f), new Vector3(0.8f, 0.9f, 0.6f));
         Box(push, "Box", "Yellow", new Vector3(0, 0, 0.1f), new Vector3(0.7f, 0.85f, 0.4f));
         Disc(push, "Cap", "Black", new Vector3(0, -0.15f, -0.13f), 0.35f, 0.12f, "waitCap");
         Box(push, "Lamp", "WhiteOff", new Vector3(0, 0.22f, -0.11f), new Vector3(0.5f, 0.18f, 0.04f), "waitLamp");
@@ -101,7 +101,7 @@ public static class TrafficLightToy
         Box(model, "LampArm", "Grey", new Vector3(5.7f, 3.45f, 1.7f), new Vector3(1.1f, 0.15f, 0.2f));
         var pool = model.Child("LightPool", "lightPool").Inactive();
         Shape(pool, "Pool", Meshes.Cylinder, "Beam", new Vector3(5.2f, -1.35f, -0.2f), new Vector3(3.0f, 0.02f, 3.0f));
-        var streetLamp = Control(model, "StreetLamp", "streetLamp", T.PhysicsToggle, new Vector3(5.2f, 3.3f, 1.7f), new Vector3(1.0f, 0.8f, 1.0f));
+        var streetLamp = Control(model, "StreetLamp", "streetLamp", ToyContentTypes.PhysicsToggle, new Vector3(5.2f, 3.3f, 1.7f), new Vector3(1.0f, 0.8f, 1.0f));
         Ball(streetLamp, "Bulb", "WhiteOff", new Vector3(0, -0.1f, 0), 0.7f, "streetBulb");
         Shape(streetLamp, "Hood", Meshes.Cylinder, "Grey", new Vector3(0, 0.2f, 0), new Vector3(1.0f, 0.25f, 1.0f));
         Swap(streetLamp, "streetBulbR", "WhiteOff", "YellowGlow");

@@ -62,8 +62,8 @@ public static class TrainToy
             Shape(body, "Buffer", Meshes.Cylinder, "Black", new Vector3(2.97f, 1.55f, z), new Vector3(0.25f, 0.3f, 0.25f), new Vector3(0, 0, 90));
         Ball(body, "MarkerNear", "RedOff", new Vector3(2.9f, 1.95f, -0.6f), 0.26f, "markerNear");
         Ball(body, "MarkerFar", "RedOff", new Vector3(2.9f, 1.95f, 0.6f), 0.26f, "markerFar");
-        body.Add(T.PingMaterial, new { meshRenderer = Json.Ref("markerNearR"), pingToMaterial = Palette.Material("RedGlow"), pingTime = 0.8f }, "markerNearPing");
-        body.Add(T.PingMaterial, new { meshRenderer = Json.Ref("markerFarR"), pingToMaterial = Palette.Material("RedGlow"), pingTime = 0.8f }, "markerFarPing");
+        body.Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref("markerNearR"), pingToMaterial = Palette.Material("RedGlow"), pingTime = 0.8f }, "markerNearPing");
+        body.Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref("markerFarR"), pingToMaterial = Palette.Material("RedGlow"), pingTime = 0.8f }, "markerFarPing");
         Box(body, "Cylinder", "DarkGrey", new Vector3(1.6f, 1.25f, -0.95f), new Vector3(0.75f, 0.42f, 0.25f));
         var piston = Box(body, "PistonRod", "Silver", new Vector3(0.95f, 1.25f, -1.0f), new Vector3(0.9f, 0.08f, 0.06f), "piston");
 
@@ -101,9 +101,9 @@ public static class TrainToy
         Speaker(model, "Chuff", "chuff", "train_chuff_loop", loop: true, volume: 0.7f);
         var whistleSound = Speaker(model, "WhistleSound", "whistleSound", "train_whistle", volume: 0.7f);
         // The plume of steam lasts as long as the toot.
-        whistleSound.Add(T.SoundEndCallback, new { OnAudioStop = List(Call("plume", "SetActive", false)) });
+        whistleSound.Add(ToyContentTypes.SoundEndCallback, new { OnAudioStop = List(Call("plume", "SetActive", false)) });
         var bellSound = Speaker(model, "BellSound", "bellSound", "train_bell_aboard", volume: 0.7f);
-        bellSound.Add(T.NextSoundChanger, new
+        bellSound.Add(ToyContentTypes.NextSoundChanger, new
         {
             targetSource = Json.Ref("bellSoundA"),
             clips = new[] { Sound("train_bell_ding"), Sound("train_bell_dong"), Sound("train_bell_aboard") },
@@ -125,34 +125,34 @@ public static class TrainToy
 
         // Running: every moving part is a loop under one group the lever starts and stops.
         var motion = model.Child("Motion", "motion");
-        motion.Add(T.IEnablableAllChildren, null, "motionC");
+        motion.Add(ToyContentTypes.IEnablableAllChildren, null, "motionC");
         var spin = motion.Child("WheelSpin");
-        spin.Add(T.Loop, new { enableTime = 0.1f, disableTime = 0.1f });
+        spin.Add(ToyContentTypes.Loop, new { enableTime = 0.1f, disableTime = 0.1f });
         Show(spin, "spokesB");
         Show(spin, "spokesA", invert: true);
         var slide = motion.Child("RodSlide");
-        slide.Add(T.Loop, new { enableTime = 0.4f, disableTime = 0.4f });
-        slide.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("rod"), deltaPosition = new Vector3(0.44f, 0, 0), inTime = 0.38f, outTime = 0.38f });
-        slide.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("piston"), deltaPosition = new Vector3(0.44f, 0, 0), inTime = 0.38f, outTime = 0.38f });
+        slide.Add(ToyContentTypes.Loop, new { enableTime = 0.4f, disableTime = 0.4f });
+        slide.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("rod"), deltaPosition = new Vector3(0.44f, 0, 0), inTime = 0.38f, outTime = 0.38f });
+        slide.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("piston"), deltaPosition = new Vector3(0.44f, 0, 0), inTime = 0.38f, outTime = 0.38f });
         var lift = motion.Child("RodRise");
-        lift.Add(T.Loop, new { delay = 0.2f, enableTime = 0.4f, disableTime = 0.4f });
-        lift.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("rodLift"), deltaPosition = new Vector3(0, -0.44f, 0), inTime = 0.38f, outTime = 0.38f });
+        lift.Add(ToyContentTypes.Loop, new { delay = 0.2f, enableTime = 0.4f, disableTime = 0.4f });
+        lift.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("rodLift"), deltaPosition = new Vector3(0, -0.44f, 0), inTime = 0.38f, outTime = 0.38f });
         var track = motion.Child("TrackStream");
-        track.Add(T.Loop, new { enableTime = 0.24f, disableTime = 0.01f });
-        track.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("sleepers"), deltaPosition = new Vector3(-0.9f, 0, 0), inTime = 0.22f, outTime = 0f });
+        track.Add(ToyContentTypes.Loop, new { enableTime = 0.24f, disableTime = 0.01f });
+        track.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("sleepers"), deltaPosition = new Vector3(-0.9f, 0, 0), inTime = 0.22f, outTime = 0f });
         var rock = motion.Child("Rocking");
-        rock.Add(T.Loop, new { enableTime = 0.2f, disableTime = 0.2f });
-        rock.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref("trainBody"), deltaPosition = new Vector3(0, 0.05f, 0), inTime = 0.18f, outTime = 0.18f });
+        rock.Add(ToyContentTypes.Loop, new { enableTime = 0.2f, disableTime = 0.2f });
+        rock.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("trainBody"), deltaPosition = new Vector3(0, 0.05f, 0), inTime = 0.18f, outTime = 0.18f });
         foreach (var (name, id, delay) in new[] { ("PuffA", "puffA", 0f), ("PuffB", "puffB", 0.4f) })
         {
             var puff = motion.Child($"{name}Rise");
-            puff.Add(T.Loop, new { delay, enableTime = 0.7f, disableTime = 0.1f });
+            puff.Add(ToyContentTypes.Loop, new { delay, enableTime = 0.7f, disableTime = 0.1f });
             Show(puff, id);
-            puff.Add(T.LocalMoveTweenSwitch, new { target = Json.Ref(id), deltaPosition = new Vector3(-1.2f, 1.3f, 0), inTime = 0.7f, outTime = 0f });
+            puff.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref(id), deltaPosition = new Vector3(-1.2f, 1.3f, 0), inTime = 0.7f, outTime = 0f });
         }
 
         // The regulator lever on the cab side: run and stop.
-        var lever = Control(body, "Regulator", "regulator", T.PhysicsToggle, new Vector3(-2.1f, 2.3f, -0.95f), new Vector3(0.8f, 1.1f, 0.5f), new
+        var lever = Control(body, "Regulator", "regulator", ToyContentTypes.PhysicsToggle, new Vector3(-2.1f, 2.3f, -0.95f), new Vector3(0.8f, 1.1f, 0.5f), new
         {
             onEnable = List(Call("motionC", "Enable")),
             onDisable = List(Call("motionC", "Disable")),
@@ -167,7 +167,7 @@ public static class TrainToy
         Click(lever, "step");
 
         // Whistle on top of the boiler: a toot and a plume of steam.
-        var whistle = Control(body, "Whistle", "whistle", T.PhysicsButton, new Vector3(-0.4f, 3.55f, 0), new Vector3(0.6f, 0.9f, 0.6f), new
+        var whistle = Control(body, "Whistle", "whistle", ToyContentTypes.PhysicsButton, new Vector3(-0.4f, 3.55f, 0), new Vector3(0.6f, 0.9f, 0.6f), new
         {
             onEnable = List(Call("whistleSoundA", "Play"), Call("plume", "SetActive", true)),
         });
@@ -177,7 +177,7 @@ public static class TrainToy
         Swap(whistle, "whistleTopR", "Yellow", "YellowGlow");
 
         // Bell: each ring plays the next of its tunes and swings it.
-        var bell = Control(body, "Bell", "bell", T.PhysicsButton, new Vector3(0.35f, 3.6f, 0), new Vector3(0.85f, 0.9f, 0.7f), new
+        var bell = Control(body, "Bell", "bell", ToyContentTypes.PhysicsButton, new Vector3(0.35f, 3.6f, 0), new Vector3(0.85f, 0.9f, 0.7f), new
         {
             onEnable = List(Call("bellTunes", "SetNextClip"), Call("bellSoundA", "Play"), Call("bellSwing", "Play")),
         });
@@ -185,12 +185,12 @@ public static class TrainToy
         Ball(cup, "Dome", "Yellow", new Vector3(0, 0.05f, 0), 0.45f, "bellDome");
         Post(cup, "Lip", "Yellow", new Vector3(0, -0.15f, 0), 0.58f, 0.14f, "bellLip");
         Ball(cup, "Knob", "Black", new Vector3(0, 0.3f, 0), 0.14f);
-        cup.Add(T.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0.12f, 0.03f, 0), inTime = 0.07f, outTime = 0.25f }, "bellSwing");
+        cup.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0.12f, 0.03f, 0), inTime = 0.07f, outTime = 0.25f }, "bellSwing");
         Swap(bell, "bellDomeR", "Yellow", "YellowGlow");
         Swap(bell, "bellLipR", "Yellow", "YellowGlow");
 
         // Headlamp at the front: on (with the cab window), off, then the marker lamps flash.
-        var lamp = Control(body, "Headlamp", "headlamp", T.PhysicsTripple, new Vector3(2.6f, 3.05f, 0), new Vector3(0.8f, 0.75f, 0.8f), new
+        var lamp = Control(body, "Headlamp", "headlamp", ToyContentTypes.PhysicsTripple, new Vector3(2.6f, 3.05f, 0), new Vector3(0.8f, 0.75f, 0.8f), new
         {
             onThirdState = List(Call("markerNearPing", "DoPing"), Call("markerFarPing", "DoPing"), Call("sparkleA", "Play")),
         });

@@ -46,7 +46,7 @@ public static class WalkieTalkieToy
         Ball(model, "TalkLamp", "RedOff", new Vector3(1.15f, 2.55f, -0.85f), 0.32f, "talkLamp");
         Ball(model, "CallLamp", "BlueOff", new Vector3(0.7f, 2.55f, -0.85f), 0.32f, "callLamp");
         var callLampPing = model.Child("CallLampPing");
-        callLampPing.Add(T.PingMaterial, new { meshRenderer = Json.Ref("callLampR"), pingToMaterial = Palette.Material("BlueGlow"), pingTime = 0.8f }, "callPing");
+        callLampPing.Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref("callLampR"), pingToMaterial = Palette.Material("BlueGlow"), pingTime = 0.8f }, "callPing");
 
         // Torch on top, with its beam
         Box(model, "TorchBody", "DarkGrey", new Vector3(1.0f, 3.15f, 0.1f), new Vector3(0.8f, 0.5f, 0.8f));
@@ -62,11 +62,11 @@ public static class WalkieTalkieToy
 
         // Signal bars blink while the talk button is held.
         var blink = model.Child("SignalBlink", "blink");
-        blink.Add(T.Loop, new { enableTime = 0.25f, disableTime = 0.2f }, "blinkC");
+        blink.Add(ToyContentTypes.Loop, new { enableTime = 0.25f, disableTime = 0.2f }, "blinkC");
         Show(blink, "bars");
 
         // Talk: the big push-to-talk button.
-        var talk = Control(model, "Talk", "talk", T.PhysicsButton, new Vector3(0, -1.25f, -0.9f), new Vector3(2.5f, 1.0f, 0.6f), new
+        var talk = Control(model, "Talk", "talk", ToyContentTypes.PhysicsButton, new Vector3(0, -1.25f, -0.9f), new Vector3(2.5f, 1.0f, 0.6f), new
         {
             onEnable = List(Call("blinkC", "Enable")),
             onDisable = List(Call("blinkC", "Disable")),
@@ -78,7 +78,7 @@ public static class WalkieTalkieToy
         Swap(talk, "talkLampR", "RedOff", "RedGlow");
 
         // Call: rings and flashes the call lamp.
-        var call = Control(model, "Call", "call", T.PhysicsButton, new Vector3(-0.8f, -2.3f, -0.9f), new Vector3(0.8f, 0.8f, 0.6f), new
+        var call = Control(model, "Call", "call", ToyContentTypes.PhysicsButton, new Vector3(-0.8f, -2.3f, -0.9f), new Vector3(0.8f, 0.8f, 0.6f), new
         {
             onEnable = List(Call("callToneA", "Play"), Call("callPing", "DoPing")),
         });
@@ -86,7 +86,7 @@ public static class WalkieTalkieToy
         Press(call, "callCap", new Vector3(0, 0, 0.16f));
 
         // Mode: screen on, screen off, then a beep with a flash.
-        var mode = Control(model, "Mode", "mode", T.PhysicsTripple, new Vector3(0.8f, -2.3f, -0.9f), new Vector3(0.8f, 0.8f, 0.6f), new
+        var mode = Control(model, "Mode", "mode", ToyContentTypes.PhysicsTripple, new Vector3(0.8f, -2.3f, -0.9f), new Vector3(0.8f, 0.8f, 0.6f), new
         {
             onThirdState = List(Call("beepA", "Play"), Call("screenPing", "DoPing")),
         });
@@ -97,13 +97,13 @@ public static class WalkieTalkieToy
 
         var screen = Screen(root);
         var torch = ScreenToggle(screen, "Torch", "torch", "Torch", "PillOrange", 1);
-        torch.Add(T.SwitchUIToggle, new { toggle = Json.Ref("torchT") });
+        torch.Add(ToyContentTypes.SwitchUIToggle, new { toggle = Json.Ref("torchT") });
         Show(torch, "beam");
         Swap(torch, "torchLensR", "WhiteOff", "YellowGlow");
         Click(torch, "click");
 
         var beepButton = ScreenButton(screen, "BeepButton", "beepButton", "Beep!", "PillGreen", 2);
-        beepButton.Add(T.SwitchUIButton, new { buttton = Json.Ref("beepButtonB"), enableOnClick = true });
+        beepButton.Add(ToyContentTypes.SwitchUIButton, new { buttton = Json.Ref("beepButtonB"), enableOnClick = true });
         Click(beepButton, "beep");
 
         Backdrops(root, screen, 0,
@@ -113,6 +113,6 @@ public static class WalkieTalkieToy
         return toy;
 
         static void screenPing(ToyObject model) =>
-            model.Child("ScreenFlash").Add(T.PingMaterial, new { meshRenderer = Json.Ref("screenPanelR"), pingToMaterial = Palette.Material("WhiteGlow"), pingTime = 0.35f }, "screenPing");
+            model.Child("ScreenFlash").Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref("screenPanelR"), pingToMaterial = Palette.Material("WhiteGlow"), pingTime = 0.35f }, "screenPing");
     }
 }

@@ -3,7 +3,7 @@ using Toybox.Desktop;
 using Toybox.Engine;
 using Toybox.Engine.Rendering;
 using Toybox.ToyMaker;
-using Picture = Toybox.ToyMaker.Picture;
+using Picture = Toybox.Pictures.Picture;
 
 namespace Toybox.ToyViewer;
 
