@@ -60,11 +60,7 @@ public static class DesktopRun
             return 2;
         }
 
-        var variant = options.Game switch
-        {
-            "radio" => GameVariant.Radio,
-            _ => GameVariant.Squeezer,
-        };
+        var variant = options.Game;
         var contentPath = ContentFolder.Find();
         if (contentPath is null)
         {
@@ -88,12 +84,7 @@ public static class DesktopRun
             var permissions = (FakePermissionService)fakes.Permissions;
             foreach (var p in options.Grant) permissions.SetHeld(p, true);
             var scriptServices = new FakeScriptServices(fakes);
-            scriptServices.SetAdvertAvailability(options.Ads switch
-            {
-                AdvertAvailability.Slow => "slow",
-                AdvertAvailability.None => "none",
-                _ => "ready",
-            });
+            scriptServices.SetAdvertAvailability(AdvertModeWords.Word(options.Ads));
             game = new GameHost(variant, contentPath, new HeadlessHostOptions
             {
                 Settings = settings,

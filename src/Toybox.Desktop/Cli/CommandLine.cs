@@ -1,16 +1,21 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using Toybox.Desktop.Services;
 using Toybox.Engine.Content;
+using Toybox.Game;
 
 namespace Toybox.Desktop.Cli;
 
 /// <summary>The executable's commands: run the game (the default) and validate the content.</summary>
 public static class CommandLine
 {
+    public const string SqueezerWord = "squeezer";
+    public const string RadioWord = "radio";
+
     public static RootCommand Build(Func<RunOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
-        var game = new Option<string?>("--game") { Description = "The toy game to run: squeezer or radio." };
-        game.AcceptOnlyFromAmong("squeezer", "radio");
+        var game = new Option<GameVariant>("--game") { Description = "The toy game to run: squeezer or radio.", CustomParser = ParseGame };
+        game.AcceptOnlyFromAmong(SqueezerWord, RadioWord);
         var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Folder for stored settings, permissions, recordings and the log (default: $XDG_DATA_HOME/toybox or ~/.local/share/toybox; \"\" keeps nothing)." };
         var reset = new Option<bool>("--reset") { Description = "Empty the data folder before starting." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --script)." };
@@ -22,8 +27,9 @@ public static class CommandLine
             // A value that is no number is reported by the parser itself; only judge numbers here.
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && n < 1) r.AddError("--frames must be at least 1");
         });
-        var ads = new Option<string>("--ads") { HelpName = "MODE", Description = "Advert availability: ready, slow or none.", DefaultValueFactory = _ => "ready" };
-        ads.AcceptOnlyFromAmong("ready", "slow", "none");
+        // A word, not the enum, so the help shows the default as it is typed.
+        var ads = new Option<string>("--ads") { HelpName = "MODE", Description = "Advert availability: ready, slow or none.", DefaultValueFactory = _ => AdvertModeWords.Ready };
+        ads.AcceptOnlyFromAmong(AdvertModeWords.Ready, AdvertModeWords.Slow, AdvertModeWords.None);
         var grant = new Option<string?>("--grant") { HelpName = "LIST", Description = "Permissions held from the start, comma-separated: camera, microphone." };
 
         var root = new RootCommand("Toybox: a toy simulator for children.");
@@ -39,7 +45,7 @@ public static class CommandLine
                 Script = parse.GetValue(script),
                 Screenshot = parse.GetValue(screenshot),
                 Frames = parse.GetValue(frames),
-                Ads = ParseAds(parse.GetValue(ads)),
+                Ads = AdvertModeWords.TryParse(parse.GetValue(ads), out var mode) ? mode : AdvertAvailability.Ready,
                 Grant = ParseGrants(parse.GetValue(grant)),
             };
             return run(options);
@@ -53,12 +59,9 @@ public static class CommandLine
         return root;
     }
 
-    public static AdvertAvailability ParseAds(string? word) => word switch
-    {
-        "slow" => AdvertAvailability.Slow,
-        "none" => AdvertAvailability.None,
-        _ => AdvertAvailability.Ready,
-    };
+    // Words that name nothing never get here: the option's list of accepted words refuses them first.
+    private static GameVariant ParseGame(ArgumentResult result) =>
+        result.Tokens.Count == 1 && result.Tokens[0].Value == RadioWord ? GameVariant.Radio : GameVariant.Squeezer;
 
     public static IReadOnlyList<string> ParseGrants(string? list) =>
         string.IsNullOrWhiteSpace(list)

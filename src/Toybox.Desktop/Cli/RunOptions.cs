@@ -1,11 +1,12 @@
 using Toybox.Desktop.Services;
+using Toybox.Game;
 
 namespace Toybox.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record RunOptions
 {
-    public string? Game { get; init; }
+    public GameVariant Game { get; init; } = GameVariant.Squeezer;
 
     public required string DataFolder { get; init; }
 

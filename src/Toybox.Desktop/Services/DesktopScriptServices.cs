@@ -19,12 +19,8 @@ public sealed class DesktopScriptServices : IScriptServices
         this.app = app;
     }
 
-    public void SetAdvertAvailability(string mode) => services.Adverts.Availability = mode switch
-    {
-        "ready" => AdvertAvailability.Ready,
-        "slow" => AdvertAvailability.Slow,
-        _ => AdvertAvailability.None,
-    };
+    public void SetAdvertAvailability(string mode) =>
+        services.Adverts.Availability = AdvertModeWords.TryParse(mode, out var parsed) ? parsed : AdvertAvailability.None;
 
     public void HoldAdverts() => holding = true;
 

@@ -3,6 +3,7 @@ using Toybox.Desktop.Services;
 using Toybox.Desktop.Tests.Services;
 using Toybox.Engine.Content;
 using Toybox.Engine.Services;
+using Toybox.Game;
 
 namespace Toybox.Desktop.Tests.Cli;
 
@@ -20,7 +21,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(7, exit);
         Assert.NotNull(seen);
-        Assert.Equal("radio", seen.Game);
+        Assert.Equal(GameVariant.Radio, seen.Game);
         Assert.Equal(Path.GetFullPath("rel/data"), seen.DataFolder);
         Assert.True(seen.Reset);
         Assert.Equal(5, seen.Frames);
@@ -40,12 +41,31 @@ public sealed class CommandLineTests
         }).Parse([]).Invoke();
         Assert.Equal(Path.GetFullPath(DataFolder.Default()), seen!.DataFolder);
         Assert.Equal(AdvertAvailability.Ready, seen.Ads);
+        Assert.Equal(GameVariant.Squeezer, seen.Game);
         Assert.Empty(seen.Grant);
         Assert.Null(seen.Frames);
     }
 
     [Theory]
+    [InlineData("squeezer", "none", GameVariant.Squeezer, AdvertAvailability.None)]
+    [InlineData("radio", "ready", GameVariant.Radio, AdvertAvailability.Ready)]
+    [InlineData("squeezer", "slow", GameVariant.Squeezer, AdvertAvailability.Slow)]
+    public void Each_game_and_advert_word_reaches_the_run_as_what_it_names(string gameWord, string adsWord, GameVariant game, AdvertAvailability ads)
+    {
+        RunOptions? seen = null;
+        CommandLine.Build(o =>
+        {
+            seen = o;
+            return 0;
+        }).Parse(["--game", gameWord, "--ads", adsWord]).Invoke();
+        Assert.Equal((game, ads), (seen!.Game, seen.Ads));
+    }
+
+    [Theory]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--ads", "Ready")]
+    [InlineData("--ads", "1")]
+    [InlineData("--game", "Radio")]
     [InlineData("--game", "chess")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
