@@ -37,7 +37,7 @@ public static class DesktopRun
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"script {options.Script}: {e.Message}");
-                return 2;
+                return StartFailed;
             }
             catch (ScriptException e)
             {
@@ -48,7 +48,7 @@ public static class DesktopRun
         if (options.Headless && scriptText is null && options.Frames is null)
         {
             Console.Error.WriteLine("--headless needs --script FILE or --frames N");
-            return 2;
+            return StartFailed;
         }
         try
         {
@@ -57,7 +57,7 @@ public static class DesktopRun
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"data folder: {e.Message}");
-            return 2;
+            return StartFailed;
         }
 
         var variant = options.Game;
@@ -65,7 +65,7 @@ public static class DesktopRun
         if (contentPath is null)
         {
             Console.Error.WriteLine("no content folder was found beside the program or above it");
-            return 2;
+            return StartFailed;
         }
         return options.Headless
             ? RunHeadless(options, variant, contentPath, scriptText)
@@ -75,7 +75,6 @@ public static class DesktopRun
     private static int RunHeadless(RunOptions options, GameVariant variant, string contentPath, string? scriptText)
     {
         using var data = RunData.Open(options.DataFolder);
-        var log = data.Log;
         var settings = data.Settings;
         GameHost? game = null;
         ScriptSession Start()
@@ -92,8 +91,7 @@ public static class DesktopRun
                 Strict = false,
                 WallClockStartUtc = DateTime.UtcNow,
             });
-            game.Host.Log.AddSink(new ConsoleLogSink());
-            if (data.File is not null) game.Host.Log.AddSink(data.File);
+            data.Feed(game.Host.Log);
             return new ScriptSession(game.Driver, game.CaptureState, scriptServices);
         }
 
@@ -101,11 +99,6 @@ public static class DesktopRun
         try
         {
             session = Start();
-        }
-        catch (NotSupportedException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
         }
         catch (GameStartException e)
         {
@@ -176,15 +169,7 @@ public static class DesktopRun
         try
         {
             using var app = new DesktopApp(world, services, ContentFolder.Font(contentPath));
-            try
-            {
-                GameBoot.Start(world, content, variant);
-            }
-            catch (NotSupportedException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 2;
-            }
+            GameBoot.Start(world, content, variant);
             var code = 0;
             if (scriptText is not null)
             {

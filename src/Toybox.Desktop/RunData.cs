@@ -10,18 +10,20 @@ namespace Toybox.Desktop;
 /// </summary>
 internal sealed class RunData : IDisposable
 {
-    private RunData(Log log, FileLogSink? file, IStoredSettings settings, string folder)
+    private readonly ConsoleLogSink console;
+    private readonly FileLogSink? file;
+
+    private RunData(Log log, ConsoleLogSink console, FileLogSink? file, IStoredSettings settings, string folder)
     {
         Log = log;
-        File = file;
+        this.console = console;
+        this.file = file;
         Settings = settings;
         Folder = folder;
     }
 
+    /// <summary>The run's log: to the console and, when it could be opened, to the log file.</summary>
     public Log Log { get; }
-
-    /// <summary>The log file, also for the game's own logs; null when it could not be opened.</summary>
-    public FileLogSink? File { get; }
 
     public IStoredSettings Settings { get; }
 
@@ -32,7 +34,6 @@ internal sealed class RunData : IDisposable
     {
         var console = new ConsoleLogSink();
         var log = new Log();
-        log.AddSink(console);
         var problem = DataFolder.WhyUnwritable(folder);
         FileLogSink? file = null;
         if (problem is null)
@@ -50,13 +51,23 @@ internal sealed class RunData : IDisposable
         {
             var what = folder.Length == 0 ? "no data folder was given" : $"data folder {folder} cannot be written ({problem})";
             Say(console, what + "; settings are kept in memory for this run and the log goes to the console only");
-            return new RunData(log, null, new MemoryStoredSettings(log), "");
+            var memory = new RunData(log, console, null, new MemoryStoredSettings(log), "");
+            memory.Feed(log);
+            return memory;
         }
-        log.AddSink(file!);
-        return new RunData(log, file, new FileStoredSettings(Path.Combine(folder, DesktopRun.SettingsFile), log), folder);
+        var data = new RunData(log, console, file, new FileStoredSettings(Path.Combine(folder, DesktopRun.SettingsFile), log), folder);
+        data.Feed(log);
+        return data;
     }
 
-    public void Dispose() => File?.Dispose();
+    /// <summary>Sends what <paramref name="other"/> logs where the run's log goes (a headless game's own log).</summary>
+    public void Feed(Log other)
+    {
+        other.AddSink(console);
+        if (file is not null) other.AddSink(file);
+    }
+
+    public void Dispose() => file?.Dispose();
 
     private static void Say(ConsoleLogSink console, string line) => console.Write(new LogEntry(LogLevel.Warning, line, DateTime.UtcNow));
 }

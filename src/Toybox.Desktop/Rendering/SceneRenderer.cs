@@ -82,7 +82,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera is not null)
         {
             ui.Draw(world, UiLayer.Background, camera);
-            Draw3D(world, camera, (float)width / height);
+            Draw3D(world, camera);
         }
         Raylib.EndTextureMode();
     }
@@ -117,7 +117,8 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private void Draw3D(World world, Camera camera, float aspect)
+    // Raylib takes the aspect from the render target, which is the window's size.
+    private void Draw3D(World world, Camera camera)
     {
         var t = camera.Transform;
         var eye = GlSpace.Point(t.Position);
@@ -128,7 +129,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         var view = new Camera3D(eye, target, up, camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-        _ = aspect; // raylib takes the aspect from the render target, which is the window's size
         Raylib.BeginMode3D(view);
         lit.SetScene(GlSpace.Point(LightDirection), LightColor, AmbientColor, eye);
 

@@ -75,7 +75,5 @@ public sealed class DesktopServices : IDisposable
         Microphone.Update();
     }
 
-    internal void Draw(OverlayPainter painter) => Overlays.Draw(painter);
-
     public void Dispose() => Microphone.Dispose();
 }
