@@ -24,9 +24,6 @@ internal sealed class GpuMesh
     /// <summary>Normals worked out here for custom meshes that bring none.</summary>
     public Vector3[] Normals = [];
 
-    /// <summary>The last frame it was drawn in; meshes left undrawn for long are freed.</summary>
-    public long LastUsed;
-
     /// <summary>True for custom meshes: drawn from both sides, as they may be open.</summary>
     public bool TwoSided;
 }

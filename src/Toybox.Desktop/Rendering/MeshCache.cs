@@ -17,48 +17,39 @@ namespace Toybox.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly AgedCache<EngineMesh, GpuMesh> meshes;
     private readonly Log? log;
-    private readonly List<EngineMesh> unused = new();
 
-    public MeshCache(Log? log = null) => this.log = log;
+    /// <param name="keepUnused">Frames a mesh may go undrawn before it is freed (its object is gone).</param>
+    public MeshCache(long keepUnused, Log? log = null)
+    {
+        meshes = new AgedCache<EngineMesh, GpuMesh>(keepUnused, Free);
+        this.log = log;
+    }
 
     public int Count => meshes.Count;
 
+    /// <summary>Call once a frame, before the meshes are drawn.</summary>
+    public void NextFrame() => meshes.NextFrame();
+
     /// <summary>The uploaded form of <paramref name="mesh"/>, current with its vertices; null for an empty mesh.</summary>
-    public GpuMesh? Get(EngineMesh mesh, long frame)
+    public GpuMesh? Get(EngineMesh mesh)
     {
-        if (meshes.TryGetValue(mesh, out var gpu))
+        if (meshes.TryGet(mesh, out var gpu))
         {
-            gpu.LastUsed = frame;
             if (mesh.Kind == MeshKind.Custom && gpu.Version != mesh.Version) Refresh(mesh, gpu);
             return gpu.VertexCount > 0 ? gpu : null;
         }
         gpu = mesh.Kind == MeshKind.Custom ? UploadCustom(mesh, new GpuMesh()) : Generate(mesh);
-        gpu.LastUsed = frame;
         meshes.Add(mesh, gpu);
         return gpu.VertexCount > 0 ? gpu : null;
     }
 
-    /// <summary>Frees the meshes not drawn since <paramref name="before"/> (meshes of objects that are gone).</summary>
-    public void Sweep(long before)
-    {
-        unused.Clear();
-        foreach (var (mesh, gpu) in meshes)
-            if (gpu.LastUsed < before) unused.Add(mesh);
-        foreach (var mesh in unused)
-        {
-            meshes.Remove(mesh, out var gpu);
-            if (gpu!.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
-        }
-        unused.Clear();
-    }
+    public void Dispose() => meshes.Dispose();
 
-    public void Dispose()
+    private static void Free(GpuMesh gpu)
     {
-        foreach (var gpu in meshes.Values)
-            if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
-        meshes.Clear();
+        if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
     }
 
     private static GpuMesh Generate(EngineMesh mesh)

@@ -34,14 +34,13 @@ public sealed class SceneRenderer : IDisposable
     private const long KeepUnused = 3600;
 
     private RenderTexture2D sceneTarget;
-    private long frame;
 
     /// <param name="fontPath">The UI font (a TTF); raylib's own font is used when it is missing.</param>
     public SceneRenderer(string? fontPath, Log? log = null)
     {
         this.log = log;
-        meshes = new MeshCache(log);
-        textures = new TextureCache(log);
+        meshes = new MeshCache(KeepUnused, log);
+        textures = new TextureCache(KeepUnused, log);
         lit = new LitShader();
         bloom = new BloomEffect();
         font = new UiFont(fontPath);
@@ -66,13 +65,8 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void RenderScene(World world)
     {
-        frame++;
-        textures.Frame = frame;
-        if (frame % KeepUnused == 0)
-        {
-            meshes.Sweep(frame - KeepUnused);
-            textures.Sweep(frame - KeepUnused);
-        }
+        meshes.NextFrame();
+        textures.NextFrame();
         var width = Math.Max(Raylib.GetRenderWidth(), 1);
         var height = Math.Max(Raylib.GetRenderHeight(), 1);
         EnsureTarget(width, height);
@@ -163,7 +157,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, Material? material)
     {
-        var gpu = meshes.Get(r.Mesh!, frame);
+        var gpu = meshes.Get(r.Mesh!);
         if (gpu is null) return;
         var color = material?.Color ?? Engine.Color.White;
         var texture = textures.Get(material?.MainPicture);

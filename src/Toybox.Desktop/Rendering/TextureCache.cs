@@ -11,12 +11,16 @@ namespace Toybox.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<Picture, Entry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly AgedCache<Picture, Entry> textures;
     private readonly Log? log;
-    private readonly List<Picture> unused = new();
     private Texture2D white;
 
-    public TextureCache(Log? log = null) => this.log = log;
+    /// <param name="keepUnused">Frames a texture may go undrawn before it is freed (its picture is gone).</param>
+    public TextureCache(long keepUnused, Log? log = null)
+    {
+        textures = new AgedCache<Picture, Entry>(keepUnused, Free);
+        this.log = log;
+    }
 
     /// <summary>A 1x1 white texture: what untextured things are drawn with.</summary>
     public Texture2D White
@@ -35,46 +39,29 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => textures.Count;
 
-    /// <summary>Frame number stamped on the textures handed out, for <see cref="Sweep"/>.</summary>
-    public long Frame { get; set; }
-
-    /// <summary>Frees the textures not drawn since <paramref name="before"/>.</summary>
-    public void Sweep(long before)
-    {
-        unused.Clear();
-        foreach (var (picture, entry) in textures)
-            if (entry.LastUsed < before) unused.Add(picture);
-        foreach (var picture in unused)
-        {
-            textures.Remove(picture, out var entry);
-            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
-        }
-        unused.Clear();
-    }
+    /// <summary>Call once a frame, before anything is drawn.</summary>
+    public void NextFrame() => textures.NextFrame();
 
     public Texture2D Get(Picture? picture)
     {
         if (picture is null) return White;
-        if (textures.TryGetValue(picture, out var entry))
+        if (textures.TryGet(picture, out var entry))
         {
             if (entry.Texture.Id != 0 && picture.Pixels is { } pixels && entry.Version != picture.Version)
             {
                 fixed (byte* p = pixels) Raylib.UpdateTexture(entry.Texture, p);
-                entry = entry with { Version = picture.Version };
+                entry.Version = picture.Version;
             }
-            if (entry.LastUsed != Frame) textures[picture] = entry with { LastUsed = Frame };
             return entry.Texture.Id != 0 ? entry.Texture : White;
         }
         var texture = Load(picture);
-        textures.Add(picture, new Entry(texture, picture.Version, Frame));
+        textures.Add(picture, new Entry { Texture = texture, Version = picture.Version });
         return texture.Id != 0 ? texture : White;
     }
 
     public void Dispose()
     {
-        foreach (var entry in textures.Values)
-            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
-        textures.Clear();
+        textures.Dispose();
         if (white.Id != 0) Raylib.UnloadTexture(white);
         white = default;
     }
@@ -104,5 +91,15 @@ internal sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    private readonly record struct Entry(Texture2D Texture, int Version, long LastUsed);
+    private static void Free(Entry entry)
+    {
+        if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+    }
+
+    // A class, so a picture's new version is noted in place.
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+    }
 }

@@ -1,0 +1,93 @@
+using Toybox.Desktop.Rendering;
+
+namespace Toybox.Desktop.Tests.Rendering;
+
+public sealed class AgedCacheTests
+{
+    private const int Keep = 4;
+
+    private readonly List<string> freed = new();
+
+    // Frames run from 1 (the first NextFrame); sweeps come every Keep frames.
+    [Theory]
+    [InlineData(1, 4, true)] // not yet unused for a full stretch at the first sweep
+    [InlineData(1, 8, false)] // made in frame 1, never used again: gone at the second sweep
+    [InlineData(3, 8, false)]
+    [InlineData(4, 8, true)] // used in the frame of a sweep counts for the next stretch
+    [InlineData(7, 8, true)]
+    [InlineData(7, 12, false)]
+    public void An_entry_is_freed_once_it_goes_unused_for_the_whole_stretch_before_a_sweep(int lastUsed, int until, bool kept)
+    {
+        using var cache = Cache();
+        var key = new object();
+        RunTo(cache, 1);
+        cache.Add(key, "mesh");
+        RunTo(cache, lastUsed);
+        Assert.True(cache.TryGet(key, out _));
+        RunTo(cache, until);
+
+        Assert.Equal(kept, cache.TryGet(key, out _));
+        Assert.Equal(kept ? [] : ["mesh"], freed);
+        Assert.Equal(kept ? 1 : 0, cache.Count);
+    }
+
+    [Fact]
+    public void Entries_used_every_frame_live_on_and_the_unused_go_alone()
+    {
+        using var cache = Cache();
+        var drawn = new object();
+        var gone = new object();
+        cache.NextFrame();
+        cache.Add(drawn, "drawn");
+        cache.Add(gone, "gone");
+        for (var i = 0; i < Keep * 10; i++)
+        {
+            cache.NextFrame();
+            Assert.True(cache.TryGet(drawn, out var value));
+            Assert.Equal("drawn", value);
+        }
+        Assert.Equal(["gone"], freed);
+        Assert.False(cache.TryGet(gone, out _));
+    }
+
+    [Fact]
+    public void Keys_are_told_apart_by_reference_and_a_freed_key_can_be_made_again()
+    {
+        using var cache = Cache();
+        // Equal by value, yet two different objects: each gets its own entry.
+        var first = new string('a', 3);
+        var second = new string('a', 3);
+        cache.NextFrame();
+        cache.Add(first, "first");
+        cache.Add(second, "second");
+        Assert.True(cache.TryGet(first, out var a));
+        Assert.True(cache.TryGet(second, out var b));
+        Assert.Equal(("first", "second"), (a, b));
+
+        RunTo(cache, Keep * 2);
+        Assert.Equal(0, cache.Count);
+        cache.Add(first, "first again");
+        Assert.True(cache.TryGet(first, out a));
+        Assert.Equal("first again", a);
+    }
+
+    [Fact]
+    public void Disposing_frees_every_entry_once()
+    {
+        var cache = Cache();
+        cache.NextFrame();
+        cache.Add(new object(), "a");
+        cache.Add(new object(), "b");
+        cache.Dispose();
+        cache.Dispose();
+        Assert.Equal(["a", "b"], freed.Order());
+        Assert.Equal(0, cache.Count);
+    }
+
+    private AgedCache<object, string> Cache() => new(Keep, freed.Add);
+
+    private static void RunTo(AgedCache<object, string> cache, int frame)
+    {
+        while (cache.Frame < frame) cache.NextFrame();
+    }
+}
