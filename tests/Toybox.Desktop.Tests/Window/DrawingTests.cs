@@ -126,6 +126,33 @@ public sealed class DrawingTests
     }
 
     [WindowFact]
+    public void Moving_some_of_a_custom_mesh_s_vertices_moves_just_those()
+    {
+        var (before, after) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            var quad = Mesh.Custom(
+                [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)],
+                indices: [0, 1, 2, 0, 2, 3]);
+            var o = scene.World.CreateObject("Quad");
+            o.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.Mesh = quad;
+            renderer.SharedMaterial = new Material { Color = Color.White };
+            var a = scene.Frames(2);
+            // Only the right edge (vertices 1 and 2) moves two units out; the left edge stays.
+            quad.WriteVertices(1, [new(3f, -1f, 0f), new(3f, 1f, 0f)]);
+            var b = scene.Frames(1);
+            return (a, b);
+        });
+        var (left, centre, right, y) = (590, 640, 765, 173);
+        Assert.True(Pixels.Brightness(before, right, y) < 150, $"quad too wide at first: {before[right, y]}");
+        Assert.True(Pixels.Brightness(after, right, y) > 400, $"right edge did not move: {after[right, y]}");
+        Assert.True(Pixels.Brightness(after, centre, y) > 400, $"middle lost: {after[centre, y]}");
+        Assert.True(Pixels.Brightness(after, left, y) > 400, $"left edge moved: {after[left, y]}");
+    }
+
+    [WindowFact]
     public void The_screen_UI_scales_with_the_window_and_the_camera_keeps_its_aspect()
     {
         var (screen, frame) = window.Run(() =>
