@@ -60,7 +60,6 @@ public static class DesktopRun
             return StartFailed;
         }
 
-        var variant = options.Game;
         var contentPath = ContentFolder.Find();
         if (contentPath is null)
         {
@@ -68,11 +67,11 @@ public static class DesktopRun
             return StartFailed;
         }
         return options.Headless
-            ? RunHeadless(options, variant, contentPath, scriptText)
-            : RunWindow(options, variant, contentPath, scriptText);
+            ? RunHeadless(options, contentPath, scriptText)
+            : RunWindow(options, contentPath, scriptText);
     }
 
-    private static int RunHeadless(RunOptions options, GameVariant variant, string contentPath, string? scriptText)
+    private static int RunHeadless(RunOptions options, string contentPath, string? scriptText)
     {
         using var data = RunData.Open(options.DataFolder);
         var settings = data.Settings;
@@ -84,7 +83,7 @@ public static class DesktopRun
             foreach (var p in options.Grant) permissions.SetHeld(p, true);
             var scriptServices = new FakeScriptServices(fakes);
             scriptServices.SetAdvertAvailability(AdvertModeWords.Word(options.Ads));
-            game = new GameHost(variant, contentPath, new HeadlessHostOptions
+            game = new GameHost(options.Game, contentPath, new HeadlessHostOptions
             {
                 Settings = settings,
                 Services = fakes,
@@ -128,7 +127,7 @@ public static class DesktopRun
         return code;
     }
 
-    private static int RunWindow(RunOptions options, GameVariant variant, string contentPath, string? scriptText)
+    private static int RunWindow(RunOptions options, string contentPath, string? scriptText)
     {
         using var data = RunData.Open(options.DataFolder);
         var log = data.Log;
@@ -140,7 +139,7 @@ public static class DesktopRun
         ResourceStore.Shared = content;
         try
         {
-            GameBoot.Check(content, variant);
+            GameBoot.Check(content, options.Game);
         }
         catch (GameStartException e)
         {
@@ -169,12 +168,12 @@ public static class DesktopRun
         try
         {
             using var app = new DesktopApp(world, services, ContentFolder.Font(contentPath));
-            GameBoot.Start(world, content, variant);
+            GameBoot.Start(world, content, options.Game);
             var code = 0;
             if (scriptText is not null)
             {
                 var driver = new TestDriver(world, ScriptFrameDelta, () => app.Frame(ScriptFrameDelta, readDevices: false));
-                var report = GameBoot.StateReport(world, content, variant);
+                var report = GameBoot.StateReport(world, content, options.Game);
                 var runner = new ScriptRunner(driver, () => GameState.Capture(world, recent, extra: [report]), new DesktopScriptServices(services, app), Console.Out);
                 code = runner.Run(scriptText, Console.Error);
                 if (options.Frames is null && options.Screenshot is null)

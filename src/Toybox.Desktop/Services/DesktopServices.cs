@@ -12,7 +12,6 @@ public sealed class DesktopServices : IDisposable
     /// <summary>Made before the world, which is given them; <see cref="Attach"/> then links them to it.</summary>
     public DesktopServices(Log log, string dataFolder, AdvertAvailability ads, IEnumerable<string> preGranted, bool useMicrophone = true, string opener = DesktopUrlOpener.DefaultOpener)
     {
-        DataFolder = dataFolder;
         Pause = new AppPauseReasons();
         Links = new DesktopUrlOpener(log, opener);
         Adverts = new DesktopAdvertPackage(log, ads, Pause);
@@ -35,8 +34,6 @@ public sealed class DesktopServices : IDisposable
             DataFolder = dataFolder,
         };
     }
-
-    public string DataFolder { get; }
 
     /// <summary>Links the services to the world that runs with them (pausing, the recorder's clock).</summary>
     public void Attach(World world)
