@@ -34,6 +34,7 @@ internal sealed class RunData : IDisposable
     {
         var console = new ConsoleLogSink();
         var log = new Log();
+        log.AddSink(console);
         var problem = DataFolder.WhyUnwritable(folder);
         FileLogSink? file = null;
         if (problem is null)
@@ -51,13 +52,11 @@ internal sealed class RunData : IDisposable
         {
             var what = folder.Length == 0 ? "no data folder was given" : $"data folder {folder} cannot be written ({problem})";
             Say(console, what + "; settings are kept in memory for this run and the log goes to the console only");
-            var memory = new RunData(log, console, null, new MemoryStoredSettings(log), "");
-            memory.Feed(log);
-            return memory;
+            return new RunData(log, console, null, new MemoryStoredSettings(log), "");
         }
-        var data = new RunData(log, console, file, new FileStoredSettings(Path.Combine(folder, DesktopRun.SettingsFile), log), folder);
-        data.Feed(log);
-        return data;
+        // Before the settings are read, so what their reading finds is logged.
+        log.AddSink(file!);
+        return new RunData(log, console, file, new FileStoredSettings(Path.Combine(folder, DesktopRun.SettingsFile), log), folder);
     }
 
     /// <summary>Sends what <paramref name="other"/> logs where the run's log goes (a headless game's own log).</summary>
