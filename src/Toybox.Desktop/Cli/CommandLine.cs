@@ -9,8 +9,8 @@ namespace Toybox.Desktop.Cli;
 /// <summary>The executable's commands: run the game (the default) and validate the content.</summary>
 public static class CommandLine
 {
-    public const string SqueezerWord = "squeezer";
-    public const string RadioWord = "radio";
+    private const string SqueezerWord = "squeezer";
+    private const string RadioWord = "radio";
 
     public static RootCommand Build(Func<RunOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
