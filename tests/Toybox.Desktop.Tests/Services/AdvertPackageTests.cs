@@ -54,8 +54,12 @@ public sealed class AdvertPackageTests
     {
         var ads = Initialised(AdvertAvailability.Ready);
         ads.Update(1f);
-        var closedOn = new TaskCompletionSource<int>();
-        ads.ShowInterstitial(() => closedOn.SetResult(Environment.CurrentManagedThreadId));
+        // Whether the callback ran in what the test's thread ran itself. Once the test awaits, that
+        // thread may serve the pool and run the worker's callback; it is a worker by then.
+        using var onCaller = new ThreadLocal<bool>();
+        onCaller.Value = true;
+        var closedOn = new TaskCompletionSource<bool>();
+        ads.ShowInterstitial(() => closedOn.SetResult(onCaller.Value));
 
         Assert.True(world.IsAppPaused);
         Assert.False(ads.IsInterstitialAvailable());
@@ -66,8 +70,9 @@ public sealed class AdvertPackageTests
         Assert.True(ads.Close());
         Assert.False(world.IsAppPaused);
 
-        var thread = await closedOn.Task.WaitAsync(TimeSpan.FromSeconds(5));
-        Assert.NotEqual(world.MainThreadId, thread);
+        onCaller.Value = false;
+        var calledBackByCaller = await closedOn.Task.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.False(calledBackByCaller);
         Assert.Equal((1, 1), (ads.InterstitialsShown, ads.InterstitialsClosed));
         Assert.False(ads.IsInterstitialAvailable());
         ads.Update(DesktopAdvertPackage.ReadyLoadDelay);
