@@ -69,6 +69,34 @@ public class ContentSchemaTests
         Assert.Contains(Ns + "Probe", text);
     }
 
+    public static TheoryData<Type, string[]> TypeNamesCases => new()
+    {
+        { typeof(Toybox.Engine.UI.UiRect), ["Toybox.Engine.UI.UiRect", "UiRect"] }, // the loader takes an engine type's plain name
+        { typeof(Probe), [Ns + "Probe"] }, // but not a game's
+        { typeof(SchemaAliased), [Ns + "ContentSchemaTests.SchemaAliased", "SchemaAliasName"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypeNamesCases))]
+    public void A_component_entry_takes_every_name_the_loader_takes_for_its_type(Type type, string[] names)
+    {
+        ContentTypes.RegisterAlias("SchemaAliasName", typeof(SchemaAliased));
+
+        Assert.Equal(names, ContentTypes.NamesOf(type));
+        Assert.All(names, n => Assert.Same(type, ContentTypes.Resolve(n)));
+        var defs = ContentSchema.Build([type, typeof(Linker)])["$defs"]!.AsObject();
+        var listed = Names(defs["component"]!["properties"]!["type"]!["enum"]!);
+        Assert.All(names, n => Assert.Contains(n, listed));
+        // The fields of the type apply whichever of its names a file uses.
+        var cases = defs["component"]!["allOf"]!.AsArray();
+        var own = cases.Single(c => c!["then"]!["properties"]!["fields"]!["$ref"]!.GetValue<string>().EndsWith("." + type.Name, StringComparison.Ordinal));
+        Assert.Equal(names, Names(own!["if"]!["properties"]!["type"]!["enum"]!));
+    }
+
+    public sealed class SchemaAliased : Component
+    {
+    }
+
     private static string[] Names(JsonNode array) => array.AsArray().Select(n => (string)n!).ToArray();
 
     private static void Collect(JsonNode? node, List<string> refs)
