@@ -37,7 +37,8 @@ public class ContentSchemaTests
         var schema = ContentSchema.Build(Types);
         var defs = schema["$defs"]!.AsObject();
 
-        var componentTypes = Names(defs["component"]!["properties"]!["type"]!["enum"]!);
+        // Aliases that other tests register come on top of the full names.
+        var componentTypes = Names(defs["component"]!["properties"]!["type"]!["enum"]!).Where(n => n.StartsWith(Ns, StringComparison.Ordinal));
         Assert.Equal(new[] { Ns + "Linker", Ns + "Probe", Ns + "Switcher" }, componentTypes);
         var assetTypes = Names(defs["assetFile"]!["properties"]!["type"]!["enum"]!);
         Assert.Equal(new[] { Ns + "SpecialSettings", Ns + "TestSettings" }, assetTypes); // abstract ones cannot be written
@@ -72,7 +73,7 @@ public class ContentSchemaTests
     public static TheoryData<Type, string[]> TypeNamesCases => new()
     {
         { typeof(Toybox.Engine.UI.UiRect), ["Toybox.Engine.UI.UiRect", "UiRect"] }, // the loader takes an engine type's plain name
-        { typeof(Probe), [Ns + "Probe"] }, // but not a game's
+        { typeof(Linker), [Ns + "Linker"] }, // but not a game's
         { typeof(SchemaAliased), [Ns + "ContentSchemaTests.SchemaAliased", "SchemaAliasName"] },
     };
 
@@ -84,7 +85,7 @@ public class ContentSchemaTests
 
         Assert.Equal(names, ContentTypes.NamesOf(type));
         Assert.All(names, n => Assert.Same(type, ContentTypes.Resolve(n)));
-        var defs = ContentSchema.Build([type, typeof(Linker)])["$defs"]!.AsObject();
+        var defs = ContentSchema.Build([type, typeof(Switcher)])["$defs"]!.AsObject();
         var listed = Names(defs["component"]!["properties"]!["type"]!["enum"]!);
         Assert.All(names, n => Assert.Contains(n, listed));
         // The fields of the type apply whichever of its names a file uses.
