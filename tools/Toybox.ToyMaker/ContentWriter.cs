@@ -7,7 +7,7 @@ public sealed class ContentWriter(string contentFolder)
 {
     public int Written { get; private set; }
 
-    public void Json(string resourcePath, JsonNode node) => Text(resourcePath + ".json", ToyMaker.Json.Write(node));
+    public void Json(string resourcePath, JsonNode node) => Text(resourcePath + ".json", ToyMaker.Json.Write(WithSchema(resourcePath, node)));
 
     public void Text(string relativeFile, string text)
     {
@@ -18,4 +18,14 @@ public sealed class ContentWriter(string contentFolder)
     }
 
     public string FullPath(string relativeFile) => Path.Combine(contentFolder, relativeFile.Replace('/', Path.DirectorySeparatorChar));
+
+    // Editors check and complete a file by the schema it names, a path relative to the file.
+    private static JsonNode WithSchema(string resourcePath, JsonNode node)
+    {
+        if (node is not JsonObject root || root.ContainsKey("$schema")) return node;
+        var up = string.Concat(Enumerable.Repeat("../", resourcePath.Count(c => c == '/')));
+        var named = new JsonObject { ["$schema"] = up + "schema/toybox.schema.json" };
+        foreach (var (key, value) in root) named[key] = value?.DeepClone();
+        return named;
+    }
 }

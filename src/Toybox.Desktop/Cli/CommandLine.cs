@@ -6,7 +6,7 @@ using Toybox.Game;
 
 namespace Toybox.Desktop.Cli;
 
-/// <summary>The executable's commands: run the game (the default) and validate the content.</summary>
+/// <summary>The executable's commands: run the game (the default), validate the content and write its schema.</summary>
 public static class CommandLine
 {
     private const string SqueezerWord = "squeezer";
@@ -56,8 +56,16 @@ public static class CommandLine
         validate.Arguments.Add(folder);
         validate.SetAction(parse => Validate(parse.GetValue(folder), output ?? Console.Out, error ?? Console.Error));
         root.Subcommands.Add(validate);
+
+        var schemaFile = new Argument<string?>("FILE") { Description = "Where to write the schema (default: schema/" + SchemaFileName + " in the game's content folder).", Arity = ArgumentArity.ZeroOrOne };
+        var schema = new Command("schema", "Write the JSON Schema of content files, from the engine's and the game's types.");
+        schema.Arguments.Add(schemaFile);
+        schema.SetAction(parse => WriteSchema(parse.GetValue(schemaFile), output ?? Console.Out, error ?? Console.Error));
+        root.Subcommands.Add(schema);
         return root;
     }
+
+    public const string SchemaFileName = "toybox.schema.json";
 
     // Words that name nothing never get here: the option's list of accepted words refuses them first.
     private static GameVariant ParseGame(ArgumentResult result) =>
@@ -87,6 +95,32 @@ public static class CommandLine
             return 1;
         }
         output.WriteLine($"content is valid: {Path.GetFullPath(folder)}");
+        return 0;
+    }
+
+    public static int WriteSchema(string? file, TextWriter output, TextWriter error)
+    {
+        if (file is null)
+        {
+            var folder = ContentFolder.Find();
+            if (folder is null)
+            {
+                error.WriteLine("no content folder found; give the file to write: toybox schema FILE");
+                return 2;
+            }
+            file = Path.Combine(folder, "schema", SchemaFileName);
+        }
+        ContentTypes.Register(typeof(Toybox.Game.GameBoot).Assembly);
+        try
+        {
+            ContentSchema.Write(file, ContentTypes.RegisteredContentTypes());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{file}: could not be written: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"schema written: {Path.GetFullPath(file)}");
         return 0;
     }
 }

@@ -63,9 +63,11 @@ public static class ContentSchema
 
         private JsonObject Entry(List<Type> types, string description, bool withId)
         {
+            // The loader finds a type by each of its names, so the schema lists them all.
+            var names = types.ToDictionary(t => t, ContentTypes.NamesOf);
             var properties = new JsonObject
             {
-                ["type"] = new JsonObject { ["enum"] = new JsonArray(types.Select(t => (JsonNode)TypeNames.Format(t)).ToArray()) },
+                ["type"] = new JsonObject { ["enum"] = Arr(types.SelectMany(t => names[t]).ToArray()) },
                 ["fields"] = new JsonObject { ["type"] = "object" },
             };
             if (withId) properties["id"] = Str();
@@ -76,7 +78,7 @@ public static class ContentSchema
                 {
                     ["if"] = new JsonObject
                     {
-                        ["properties"] = new JsonObject { ["type"] = new JsonObject { ["const"] = TypeNames.Format(t) } },
+                        ["properties"] = new JsonObject { ["type"] = new JsonObject { ["enum"] = Arr(names[t].ToArray()) } },
                         ["required"] = Arr("type"),
                     },
                     ["then"] = new JsonObject { ["properties"] = new JsonObject { ["fields"] = Ref(FieldsDef(t, "fields")) } },

@@ -70,14 +70,51 @@ public static class ContentTypes
     }
 
     /// <summary>Every concrete component and asset type in <see cref="Assemblies"/>, ordered by name.</summary>
-    public static IReadOnlyList<Type> KnownContentTypes()
+    public static IReadOnlyList<Type> KnownContentTypes() => ContentTypesIn(Assemblies());
+
+    /// <summary>
+    /// The concrete component and asset types of the engine and the registered assemblies only,
+    /// ordered by name: what a game's content can name, whatever else happens to be loaded.
+    /// </summary>
+    public static IReadOnlyList<Type> RegisteredContentTypes()
+    {
+        var assemblies = new List<Assembly> { EngineAssembly };
+        lock (Gate)
+        {
+            foreach (var a in Registered)
+                if (!assemblies.Contains(a)) assemblies.Add(a);
+        }
+        return ContentTypesIn(assemblies);
+    }
+
+    private static List<Type> ContentTypesIn(IEnumerable<Assembly> assemblies)
     {
         var result = new List<Type>();
-        foreach (var a in Assemblies())
+        foreach (var a in assemblies)
             foreach (var t in TypesIn(a))
                 if (IsContentType(t)) result.Add(t);
         result.Sort((x, y) => string.CompareOrdinal(TypeNames.Format(x), TypeNames.Format(y)));
         return result;
+    }
+
+    /// <summary>
+    /// Every name a content file may give <paramref name="type"/>, its full name first: the plain
+    /// name of an engine type and registered aliases too, each only when it finds this very type.
+    /// </summary>
+    public static IReadOnlyList<string> NamesOf(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var candidates = new List<string> { TypeNames.Format(type) };
+        if (type.Assembly == EngineAssembly && !type.IsNested && !type.IsGenericType) candidates.Add(type.Name);
+        lock (Gate)
+        {
+            foreach (var (alias, aliased) in Aliases)
+                if (aliased == type) candidates.Add(alias);
+        }
+        var names = new List<string>();
+        foreach (var name in candidates)
+            if (!names.Contains(name) && Resolve(name) == type) names.Add(name);
+        return names;
     }
 
     /// <summary>A known type whose name is close to a misspelt one, for error messages.</summary>

@@ -37,7 +37,8 @@ public class ContentSchemaTests
         var schema = ContentSchema.Build(Types);
         var defs = schema["$defs"]!.AsObject();
 
-        var componentTypes = Names(defs["component"]!["properties"]!["type"]!["enum"]!);
+        // Aliases that other tests register come on top of the full names.
+        var componentTypes = Names(defs["component"]!["properties"]!["type"]!["enum"]!).Where(n => n.StartsWith(Ns, StringComparison.Ordinal));
         Assert.Equal(new[] { Ns + "Linker", Ns + "Probe", Ns + "Switcher" }, componentTypes);
         var assetTypes = Names(defs["assetFile"]!["properties"]!["type"]!["enum"]!);
         Assert.Equal(new[] { Ns + "SpecialSettings", Ns + "TestSettings" }, assetTypes); // abstract ones cannot be written
@@ -67,6 +68,34 @@ public class ContentSchemaTests
 
         using var parsed = JsonDocument.Parse(text);
         Assert.Contains(Ns + "Probe", text);
+    }
+
+    public static TheoryData<Type, string[]> TypeNamesCases => new()
+    {
+        { typeof(Toybox.Engine.UI.UiRect), ["Toybox.Engine.UI.UiRect", "UiRect"] }, // the loader takes an engine type's plain name
+        { typeof(Linker), [Ns + "Linker"] }, // but not a game's
+        { typeof(SchemaAliased), [Ns + "ContentSchemaTests.SchemaAliased", "SchemaAliasName"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypeNamesCases))]
+    public void A_component_entry_takes_every_name_the_loader_takes_for_its_type(Type type, string[] names)
+    {
+        ContentTypes.RegisterAlias("SchemaAliasName", typeof(SchemaAliased));
+
+        Assert.Equal(names, ContentTypes.NamesOf(type));
+        Assert.All(names, n => Assert.Same(type, ContentTypes.Resolve(n)));
+        var defs = ContentSchema.Build([type, typeof(Switcher)])["$defs"]!.AsObject();
+        var listed = Names(defs["component"]!["properties"]!["type"]!["enum"]!);
+        Assert.All(names, n => Assert.Contains(n, listed));
+        // The fields of the type apply whichever of its names a file uses.
+        var cases = defs["component"]!["allOf"]!.AsArray();
+        var own = cases.Single(c => c!["then"]!["properties"]!["fields"]!["$ref"]!.GetValue<string>().EndsWith("." + type.Name, StringComparison.Ordinal));
+        Assert.Equal(names, Names(own!["if"]!["properties"]!["type"]!["enum"]!));
+    }
+
+    public sealed class SchemaAliased : Component
+    {
     }
 
     private static string[] Names(JsonNode array) => array.AsArray().Select(n => (string)n!).ToArray();

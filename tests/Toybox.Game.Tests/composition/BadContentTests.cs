@@ -18,7 +18,7 @@ public class BadContentTests
         { Squeezer, "Scenes/SqueezerMain.json", "{'type': 'Template', 'root': {'name': 'SqueezerMain', 'chidren': []}}",
             ["content/Scenes/SqueezerMain.json:1: /root/chidren: unknown property"] },
         { Radio, "Settings/Radio/GameInstaller.json", null,
-            ["content/Scenes/RadioMain.json:17: /root/children/1/components/0/fields/installer/asset: missing asset 'Settings/Radio/GameInstaller'"] },
+            ["content/Scenes/RadioMain.json:18: /root/children/1/components/0/fields/installer/asset: missing asset 'Settings/Radio/GameInstaller'"] },
         // The settings assets: the broken file's own error, and what it leaves out.
         { Radio, "Settings/Radio/RadioGameSettings.json", "{'type': '_Main.Scripts.Settings.RadioGameSettings', 'fields': {",
             ["content/Settings/Radio/RadioGameSettings.json:1: invalid JSON", "Settings/Radio/GameInstaller: settings is not set"] },
