@@ -4,7 +4,8 @@ namespace _Main.Scripts.IEnablable;
 
 /// <summary>
 /// Passes enable and disable on to every enablable in its subtree, as found when it was created
-/// (own object first, inactive branches left out). It keeps no state: every call is passed on.
+/// (own object first, itself and inactive branches left out). It keeps no state: every call is
+/// passed on.
 /// </summary>
 public sealed class IEnablableAllChildren : Component, IEnablable
 {
