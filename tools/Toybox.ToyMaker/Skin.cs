@@ -76,8 +76,9 @@ public static class Skin
     }
 
     /// <summary>
-    /// A friendly face: two shiny eyes, rosy cheeks and a smile, centred at <paramref name="x"/>,
-    /// <paramref name="y"/> on the front; <paramref name="size"/> scales it all.
+    /// A friendly face laid over the colour <paramref name="c"/> of the skin point <paramref name="p"/>
+    /// (normal <paramref name="n"/>): two shiny eyes, rosy cheeks and a smile, centred where
+    /// <paramref name="look"/> says on the front and scaled by its size.
     /// </summary>
     public static Vector3 Face(Vector3 c, Vector3 p, Vector3 n, FaceLook look)
     {
