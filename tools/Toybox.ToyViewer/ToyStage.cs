@@ -16,12 +16,19 @@ public static class ToyStage
 
     public static (Camera Camera, SceneObject Toy) Build(World world, SceneObject template)
     {
+        var camera = BuildCamera(world);
+        var toy = world.Instantiate(template);
+        return (camera, toy);
+    }
+
+    /// <summary>The camera alone, for a toy placed later.</summary>
+    public static Camera BuildCamera(World world)
+    {
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Transform.LocalPosition = CameraPosition;
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.BackgroundColor = Sky;
-        var toy = world.Instantiate(template);
-        return (camera, toy);
+        return camera;
     }
 }

@@ -56,6 +56,13 @@ public static class ViewerRun
                 using var services = new DesktopServices(log, data, AdvertAvailability.Ready, []);
                 var world = new World(new WorldOptions { Log = log, Settings = new MemoryStoredSettings(log), Services = services.Platform });
                 using var app = new DesktopApp(world, services, ContentFolder.Font(contentPath));
+                if (Watched(options))
+                {
+                    ToyStage.BuildCamera(world);
+                    ShowLive(app, new LiveToy(world, contentPath, toyPath, log), options.Frames ?? (options.Screenshot is not null ? 30 : null), options.Screenshot);
+                    failures += CountErrors(world);
+                    continue;
+                }
                 var (camera, toy) = ToyStage.Build(world, template);
                 if (options.List)
                 {
@@ -96,15 +103,7 @@ public static class ViewerRun
                 {
                     PlayByHand(app, options.ShotsFolder, options.Frames);
                 }
-                else
-                {
-                    app.Run(options.Frames ?? (options.Screenshot is not null ? 30 : null), options.Screenshot);
-                }
-                foreach (var e in world.Errors)
-                {
-                    Console.Error.WriteLine($"error: {e}");
-                    failures++;
-                }
+                failures += CountErrors(world);
             }
         }
         finally
@@ -112,6 +111,41 @@ public static class ViewerRun
             DesktopWindow.Close();
         }
         return failures == 0 ? 0 : 1;
+    }
+
+    // Showing the toy to look at or play is the one mode that follows its files.
+    private static bool Watched(ViewerOptions options) =>
+        !options.List && !options.Icons && options.TourFolder is null && options.ShotsFolder is null;
+
+    private static int CountErrors(World world)
+    {
+        foreach (var e in world.Errors) Console.Error.WriteLine($"error: {e}");
+        return world.Errors.Count;
+    }
+
+    // The toy as the game shows it, loaded again whenever a content file changes; the window
+    // stays open and a load that fails shows its problems over the last good toy.
+    private static void ShowLive(DesktopApp app, LiveToy live, int? frames, string? screenshot)
+    {
+        var banner = new ErrorBanner(app.World);
+        var watch = new ContentWatch(live.ContentPath);
+        live.Reload();
+        banner.Show(live.Error);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!app.ShouldClose)
+        {
+            if (watch.Poll(clock.Elapsed.TotalSeconds))
+            {
+                app.World.Log.Info($"content changed ({string.Join(", ", watch.LastChanged)}); loading the toy again");
+                if (live.Reload()) app.World.Log.Info("toy loaded again");
+                else if (live.Error is not null) app.World.Log.Error(live.Error);
+                banner.Show(live.Error);
+            }
+            var last = frames is { } n && app.FramesDrawn + 1 >= n;
+            app.Frame(screenshot: last ? screenshot : null);
+            if (last) break;
+        }
+        app.Shutdown();
     }
 
     // Real mouse input through the window; a picture a moment after each press (the held state)
