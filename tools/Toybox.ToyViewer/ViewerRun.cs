@@ -137,8 +137,8 @@ public static class ViewerRun
             if (watch.Poll(clock.Elapsed.TotalSeconds))
             {
                 app.World.Log.Info($"content changed ({string.Join(", ", watch.LastChanged)}); loading the toy again");
+                // The store has logged what failed to load.
                 if (live.Reload()) app.World.Log.Info("toy loaded again");
-                else if (live.Error is not null) app.World.Log.Error(live.Error);
                 banner.Show(live.Error);
             }
             var last = frames is { } n && app.FramesDrawn + 1 >= n;
