@@ -46,8 +46,10 @@ public static class ViewerRun
         {
             foreach (var toyPath in ToyPaths.Expand(contentPath, options.Toys))
             {
-                var template = content.Load<SceneObject>(toyPath);
-                if (template is null)
+                // A toy that is followed opens even when it does not load yet: its problems show in the window.
+                var watched = Watched(options);
+                var template = watched ? null : content.Load<SceneObject>(toyPath);
+                if (!watched && template is null)
                 {
                     Console.Error.WriteLine($"no toy template at '{toyPath}'");
                     failures++;
@@ -56,10 +58,16 @@ public static class ViewerRun
                 using var services = new DesktopServices(log, data, AdvertAvailability.Ready, []);
                 var world = new World(new WorldOptions { Log = log, Settings = new MemoryStoredSettings(log), Services = services.Platform });
                 using var app = new DesktopApp(world, services, ContentFolder.Font(contentPath));
-                if (Watched(options))
+                if (template is null)
                 {
                     ToyStage.BuildCamera(world);
-                    ShowLive(app, new LiveToy(world, contentPath, toyPath, log), options.Frames ?? (options.Screenshot is not null ? 30 : null), options.Screenshot);
+                    var live = new LiveToy(world, contentPath, toyPath, log);
+                    ShowLive(app, live, options.Frames ?? (options.Screenshot is not null ? 30 : null), options.Screenshot);
+                    if (live.Toy is null)
+                    {
+                        Console.Error.WriteLine(live.Error);
+                        failures++;
+                    }
                     failures += CountErrors(world);
                     continue;
                 }
