@@ -95,7 +95,7 @@ public static class IconMaker
         const float cx = 128, cy = 150;
         var shackle = (0.55f, 0.42f, 0.12f);
         p.Fill((x, y) => MathF.Max(MathF.Abs(Picture.Circle(x, y, cx, cy - 30, 30)) - 8, y - (cy - 22)), shackle);
-        p.Fill((x, y) => MathF.Max(MathF.Abs(x - cx) - 38, MathF.Abs(y - (cy - 20)) - 2) , shackle);
+        p.Fill((x, y) => MathF.Max(MathF.Abs(x - cx) - 38, MathF.Abs(y - (cy - 20)) - 2), shackle);
         p.Fill((x, y) => Picture.RoundedBox(x, y, cx, cy + 24, 52, 40, 14) - 3, (1f, 1f, 1f));
         p.Fill((x, y) => Picture.RoundedBox(x, y, cx, cy + 24, 52, 40, 14), (1f, 0.72f, 0.16f));
         p.Fill((x, y) => Picture.RoundedBox(x, y, cx, cy + 14, 48, 22, 10), (1f, 0.8f, 0.3f), 0.6f);
