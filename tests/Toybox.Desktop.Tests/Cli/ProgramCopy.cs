@@ -11,38 +11,27 @@ internal sealed class ProgramCopy : IDisposable
 
     private static readonly string[] ContentFolders = ["Scenes", "Settings", "ui", "fonts", "Toys"];
 
-    private readonly string root;
+    private readonly TempFolder folder = new();
 
     public ProgramCopy()
     {
-        root = Path.Combine(Path.GetTempPath(), "toybox-program-" + Guid.NewGuid().ToString("N"));
         var built = Path.GetDirectoryName(typeof(Program).Assembly.Location)!;
-        Directory.CreateDirectory(root);
-        foreach (var file in ProgramFiles) File.Copy(Path.Combine(built, file), Path.Combine(root, file));
-        CopyFolder(Path.Combine(built, "runtimes"), Path.Combine(root, "runtimes"));
+        foreach (var file in ProgramFiles) File.Copy(Path.Combine(built, file), folder.File(file));
+        CopyFolder(Path.Combine(built, "runtimes"), folder.File("runtimes"));
         var content = ContentFolder.Find() ?? throw new DirectoryNotFoundException("no content folder for the program copy");
-        Content = Path.Combine(root, "content");
+        Content = folder.File("content");
         foreach (var folder in ContentFolders) CopyFolder(Path.Combine(content, folder), Path.Combine(Content, folder));
     }
 
-    public string Program => Path.Combine(root, "toybox.dll");
+    public string Program => folder.File("toybox.dll");
 
     public string Content { get; }
 
-    public string Data => Path.Combine(root, "data");
+    public string Data => folder.File("data");
 
     public void Write(string relative, string text) => File.WriteAllText(Path.Combine(Content, relative), text);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     private static void CopyFolder(string from, string to)
     {

@@ -18,16 +18,14 @@ internal sealed class FixtureScene : IDisposable
 {
     public static readonly Color Background = new(0.1f, 0.1f, 0.15f, 1f);
 
-    private readonly string dataFolder;
+    private readonly TempFolder dataFolder = new();
 
     public FixtureScene(bool bloom = false)
     {
-        dataFolder = Path.Combine(Path.GetTempPath(), "toybox-desktop-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
         Log = new Log();
         Memory = new MemoryLogSink();
         Log.AddSink(Memory);
-        Services = new DesktopServices(Log, dataFolder, AdvertAvailability.Ready, [], useMicrophone: false, opener: "true");
+        Services = new DesktopServices(Log, dataFolder.Path, AdvertAvailability.Ready, [], useMicrophone: false, opener: "true");
         World = new World(new WorldOptions { ThrowOnError = true, Log = Log, Services = Services.Platform });
         App = new DesktopApp(World, Services, ContentFolder.Font(ContentFolder.Find()));
         Build(bloom);
@@ -84,13 +82,7 @@ internal sealed class FixtureScene : IDisposable
     public void Dispose()
     {
         App.Dispose();
-        try
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        dataFolder.Dispose();
     }
 
     private void Build(bool bloom)

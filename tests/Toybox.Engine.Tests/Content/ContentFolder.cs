@@ -12,15 +12,16 @@ internal sealed class ContentFolder : IDisposable
 {
     public const string Ns = "Toybox.Engine.Tests.Content.";
 
+    private readonly TempFolder outer = new();
+
     public ContentFolder()
     {
-        Outer = Path.Combine(Path.GetTempPath(), "toybox-content-" + Guid.NewGuid().ToString("N"));
-        Root = Path.Combine(Outer, "content");
+        Root = outer.File("content");
         Directory.CreateDirectory(Root);
     }
 
     /// <summary>The temp folder around the content folder.</summary>
-    public string Outer { get; }
+    public string Outer => outer.Path;
 
     public string Root { get; }
 
@@ -59,14 +60,5 @@ internal sealed class ContentFolder : IDisposable
     public string Template(string relative, string rootJson) =>
         Json(relative, "{'type': 'Template', 'root': " + rootJson + "}");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Outer, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => outer.Dispose();
 }

@@ -14,7 +14,7 @@ public class FileLogSinkTests
     [Fact]
     public void Creates_the_folder_and_each_line_is_on_disk_before_the_sink_is_closed()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var path = dir.File("logs/deep/game.log");
         using var sink = new FileLogSink(path);
         var log = new Log(() => new DateTime(2026, 12, 23, 1, 2, 3, 456, DateTimeKind.Utc));
@@ -28,7 +28,7 @@ public class FileLogSinkTests
     [Fact]
     public void Appends_to_an_existing_log_and_keeps_unicode()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var path = dir.File("game.log");
         var time = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
         using (var first = new FileLogSink(path))
@@ -43,7 +43,7 @@ public class FileLogSinkTests
     [Fact]
     public void Lines_after_dispose_are_dropped_without_an_error()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var path = dir.File("game.log");
         var sink = new FileLogSink(path);
         sink.Dispose();
@@ -55,7 +55,7 @@ public class FileLogSinkTests
     [Fact]
     public void A_file_that_cannot_take_a_line_closes_the_sink_says_why_once_and_never_throws()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var path = dir.File("game.log");
         // Every write to this device fails as on a full disk.
         File.CreateSymbolicLink(path, "/dev/full");
@@ -81,7 +81,7 @@ public class FileLogSinkTests
     [Fact]
     public void A_file_that_cannot_be_opened_throws_at_once_for_the_caller_to_decide()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var blocker = dir.File("a-file");
         File.WriteAllText(blocker, "in the way");
         Assert.ThrowsAny<IOException>(() => new FileLogSink(Path.Combine(blocker, "game.log")));

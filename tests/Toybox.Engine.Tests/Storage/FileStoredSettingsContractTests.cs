@@ -6,7 +6,7 @@ namespace Toybox.Engine.Tests.Storage;
 /// <summary>The shared behaviour, with every round trip written to disk and read by a new instance.</summary>
 public sealed class FileStoredSettingsContractTests : StoredSettingsContract, IDisposable
 {
-    private readonly TempDir dir = new();
+    private readonly TempFolder dir = new();
 
     private string SettingsPath => dir.File("settings.json");
 

@@ -7,7 +7,7 @@ namespace Toybox.Engine.Tests.Storage;
 /// <summary>Settings paths that are not plain files, files too large to read, values too large to write.</summary>
 public sealed class FileStoredSettingsLimitsTests : IDisposable
 {
-    private readonly TempDir dir = new();
+    private readonly TempFolder dir = new();
     private readonly Log log = new();
     private readonly MemoryLogSink sink = new();
 

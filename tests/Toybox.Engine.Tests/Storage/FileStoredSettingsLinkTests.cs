@@ -8,8 +8,8 @@ public sealed class FileStoredSettingsLinkTests : IDisposable
 {
     private const string GoodFile = "{\"version\":1,\"values\":{\"GDPR\":{\"int\":1}}}";
 
-    private readonly TempDir data = new();
-    private readonly TempDir elsewhere = new();
+    private readonly TempFolder data = new();
+    private readonly TempFolder elsewhere = new();
     private readonly Log log = new();
     private readonly MemoryLogSink sink = new();
 

@@ -9,7 +9,7 @@ public sealed class FileStoredSettingsTests : IDisposable
 {
     private const string GoodFile = "{\"version\":1,\"values\":{\"GDPR\":{\"int\":1},\"IntervalLerpValue\":{\"float\":0.35}}}";
 
-    private readonly TempDir dir = new();
+    private readonly TempFolder dir = new();
     private readonly Log log = new();
     private readonly MemoryLogSink sink = new();
 

@@ -77,8 +77,8 @@ public class GameBootTests
         var found = GameHost.FindContentFolder();
         Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(found)!, "Toybox.sln")));
 
-        var nowhere = Directory.CreateTempSubdirectory("toybox-nosln-").FullName;
-        var e = Assert.Throws<DirectoryNotFoundException>(() => GameHost.FindContentFolder(nowhere));
-        Assert.Contains(nowhere, e.Message);
+        using var nowhere = new TempFolder();
+        var e = Assert.Throws<DirectoryNotFoundException>(() => GameHost.FindContentFolder(nowhere.Path));
+        Assert.Contains(nowhere.Path, e.Message);
     }
 }

@@ -9,12 +9,11 @@ namespace Toybox.Game.Tests.Composition;
 /// </summary>
 internal abstract class GameContent : IDisposable
 {
-    private readonly string outer;
+    private readonly TempFolder outer = new();
 
     protected GameContent()
     {
-        outer = Path.Combine(Path.GetTempPath(), "toybox-game-" + Guid.NewGuid().ToString("N"));
-        Root = Path.Combine(outer, "content");
+        Root = outer.File("content");
         Directory.CreateDirectory(Root);
         foreach (var file in new[] { "Scenes/Start.json", "ui/splash.png" }) CopyFromRepository(file);
     }
@@ -43,16 +42,7 @@ internal abstract class GameContent : IDisposable
         return game;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(outer, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => outer.Dispose();
 
     protected void CopyFromRepository(string relative)
     {

@@ -31,21 +31,20 @@ public sealed class ToyTemplateTests : IDisposable
         ]}}
         """;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "toybox-toy-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
     private readonly ToyScene scene = new();
     private readonly SceneObject template;
     private readonly SceneObject toy;
 
     public ToyTemplateTests()
     {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "Radio.json"), Template);
-        var store = new ResourceStore(folder);
+        File.WriteAllText(folder.File("Radio.json"), Template);
+        var store = new ResourceStore(folder.Path);
         template = store.Load<SceneObject>("Radio") ?? throw new InvalidOperationException(string.Join("\n", store.Errors));
         toy = scene.World.Instantiate(template);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     private List<string> Calls => toy.Find("Calls")!.GetComponent<CallTarget>()!.Log;
 
