@@ -128,7 +128,7 @@ public class ContentReferenceTests
             """);
         var store = Loaded(folder);
         var template = store.Require<SceneObject>("Toy");
-        var world = new World(new WorldOptions { ThrowOnError = true });
+        var world = TestWorld.Create();
 
         var first = world.Instantiate(template);
         var second = world.Instantiate(template);

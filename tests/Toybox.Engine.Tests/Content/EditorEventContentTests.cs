@@ -15,7 +15,7 @@ public class EditorEventContentTests
         var store = folder.Store();
         var template = store.Load<SceneObject>("Panel");
         Assert.True(template != null, string.Join("\n", store.Errors));
-        return new World(new WorldOptions { ThrowOnError = true }).Instantiate(template!);
+        return TestWorld.Create().Instantiate(template!);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class FactoryTests
     [InlineData(true)]
     public void One_argument_factory_hands_its_argument_to_each_new_copy_before_its_hooks(bool byRebind)
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var c = new DiContainer(world);
         SignalBusInstaller.Install(c);
         c.BindInstance(Worlds.Template("Unpacker", typeof(Unpacker)).GetComponent<Unpacker>()!).WhenInjectedInto<Unpacker.Factory>();
@@ -37,7 +37,7 @@ public class FactoryTests
     [InlineData(false)]
     public void Screen_factory_makes_copies_under_the_screen_root_or_is_registered_empty(bool hasTemplate)
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var c = new DiContainer(world);
         c.BindInstance(new CreationLog());
         c.Bind<Service>().AsSingle();

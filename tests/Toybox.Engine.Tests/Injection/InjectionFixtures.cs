@@ -58,8 +58,6 @@ public sealed class PlainView : Component
 
 internal static class Worlds
 {
-    public static World Create() => new(new WorldOptions { ThrowOnError = true });
-
     public static SceneObject Template(string name, params Type[] components)
     {
         var t = SceneObject.CreateDetached(name);

@@ -109,7 +109,7 @@ public class InjectionMethodTests
     [Fact]
     public void Container_refuses_calls_from_another_thread_when_it_has_a_world()
     {
-        var c = new DiContainer(Worlds.Create());
+        var c = new DiContainer(TestWorld.Create());
         c.Bind<Service>().AsSingle();
         Exception? seen = null;
         var t = new Thread(() => seen = Record.Exception(() => c.Resolve<Service>()));

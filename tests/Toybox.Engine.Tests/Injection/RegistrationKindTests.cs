@@ -135,7 +135,7 @@ public class RegistrationKindTests
     [Fact]
     public void The_container_and_its_world_are_registered_by_themselves()
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var c = new DiContainer(world);
         Assert.Same(c, c.Resolve<DiContainer>());
         Assert.Same(world, c.Resolve<World>());
@@ -144,7 +144,7 @@ public class RegistrationKindTests
     [Fact]
     public void From_template_makes_one_copy_under_the_parent_and_injects_it_before_its_hooks()
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var root = world.CreateObject("Canvas");
         var template = Worlds.Template("Home", typeof(PlainView), typeof(InjectedView));
         var c = new DiContainer(world);
@@ -165,7 +165,7 @@ public class RegistrationKindTests
     [Fact]
     public void From_template_component_takes_the_copy_of_that_component_under_a_parent_known_late()
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var template = Worlds.Template("Fade", typeof(InjectedView));
         var c = new DiContainer(world);
         c.BindInstance(new CreationLog());
@@ -184,7 +184,7 @@ public class RegistrationKindTests
     [Fact]
     public void From_template_without_the_component_fails_naming_template_and_type()
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var c = new DiContainer(world);
         c.Bind<InjectedView>().FromComponentInNewPrefab(Worlds.Template("Empty", typeof(PlainView))).AsSingle();
         var e = Assert.Throws<InjectionException>(() => c.Resolve<InjectedView>());
@@ -195,7 +195,7 @@ public class RegistrationKindTests
     [Fact]
     public void Found_in_the_scene_includes_inactive_objects_and_is_not_injected()
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var cameraRig = world.CreateObject("Rig");
         var camera = world.CreateObject("Camera", cameraRig).AddComponent<InjectedView>();
         cameraRig.SetActive(false);
@@ -209,7 +209,7 @@ public class RegistrationKindTests
     [Fact]
     public void Found_in_the_scene_fails_clearly_when_nothing_is_there()
     {
-        var c = new DiContainer(Worlds.Create());
+        var c = new DiContainer(TestWorld.Create());
         c.Bind<InjectedView>().FromComponentInHierarchy().AsSingle().NonLazy();
         var e = Assert.Throws<InjectionException>(() => c.Complete());
         Assert.Contains("no InjectedView was found in the scene", e.Message);
@@ -218,7 +218,7 @@ public class RegistrationKindTests
     [Fact]
     public void New_component_on_a_new_named_object_is_injected_before_its_hooks()
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var c = new DiContainer(world);
         c.BindInstance(new CreationLog());
         c.Bind<Service>().AsSingle();
@@ -254,7 +254,7 @@ public class RegistrationKindTests
     [Fact]
     public void A_component_cannot_be_built_by_its_constructor()
     {
-        var c = new DiContainer(Worlds.Create());
+        var c = new DiContainer(TestWorld.Create());
         c.Bind<PlainView>().AsSingle();
         Assert.Contains("is a component", Assert.Throws<InjectionException>(() => c.Resolve<PlainView>()).Message);
         Assert.Contains("is a component", Assert.Throws<InjectionException>(() => c.Instantiate<PlainView>()).Message);

@@ -7,7 +7,7 @@ public class TemplateInjectionTests
 {
     private static (World, DiContainer) Setup()
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var c = new DiContainer(world);
         c.BindInstance(new CreationLog());
         c.Bind<Service>().AsSingle();
@@ -59,7 +59,7 @@ public class TemplateInjectionTests
     [Fact]
     public void A_copy_that_cannot_be_injected_never_runs_a_hook_and_is_removed()
     {
-        var world = Worlds.Create();
+        var world = TestWorld.Create();
         var c = new DiContainer(world);
         c.BindInstance(new CreationLog()); // Service is missing
         var template = Worlds.Template("Broken", typeof(InjectedView));

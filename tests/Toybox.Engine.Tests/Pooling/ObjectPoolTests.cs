@@ -8,7 +8,7 @@ public class ObjectPoolTests
 {
     private static (World, ObjectPool, SceneObject) Setup(int count = 2)
     {
-        var world = new World(new WorldOptions { ThrowOnError = true });
+        var world = TestWorld.Create();
         var pool = new ObjectPool(world);
         var template = SceneObject.CreateDetached("Tile");
         template.AddComponent<Counter>();
@@ -56,7 +56,7 @@ public class ObjectPoolTests
     [Fact]
     public void Reuse_places_in_world_space_under_a_moved_pool_parent()
     {
-        var world = new World(new WorldOptions { ThrowOnError = true });
+        var world = TestWorld.Create();
         var holder = world.CreateObject("Pool");
         holder.Transform.LocalPosition = new Vector3(10, 0, 0);
         var pool = new ObjectPool(world, holder);

@@ -7,7 +7,7 @@ namespace Toybox.Game.Tests.Effects;
 
 public class BackgroundChangeTests
 {
-    private readonly World world = Authoring.NewWorld();
+    private readonly World world = TestWorld.Create();
 
     private (BackgroundChangeController Controller, UiButton Button, SceneObject[] Backgrounds) Build(int count, bool startActive)
     {

@@ -6,7 +6,7 @@ namespace Toybox.Game.Tests.Effects;
 
 public class ChangeMaterialButtonTests
 {
-    private readonly World world = Authoring.NewWorld();
+    private readonly World world = TestWorld.Create();
 
     private (UiButton Button, MeshRenderer Renderer) Build(List<Material> materials)
     {

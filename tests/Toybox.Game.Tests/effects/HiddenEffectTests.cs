@@ -59,7 +59,7 @@ public class HiddenEffectTests
     [MemberData(nameof(Cases))]
     public void On_a_part_that_is_not_active_the_effect_does_nothing(string effect, Hidden how)
     {
-        var world = Authoring.NewWorld();
+        var world = TestWorld.Create();
         var parent = world.CreateObject("Toy");
         var part = world.CreateObject("Bulb", parent);
         part.Transform.LocalPosition = new Vector3(1, 0, 0);
@@ -92,7 +92,7 @@ public class HiddenEffectTests
     [Fact]
     public void A_pulse_cut_short_by_hiding_its_part_is_no_longer_playing()
     {
-        var world = Authoring.NewWorld();
+        var world = TestWorld.Create();
         var part = world.CreateObject("Bulb");
         var (effect, call) = Add(part, nameof(MaterialInOut));
         var pulse = (MaterialInOut)effect;

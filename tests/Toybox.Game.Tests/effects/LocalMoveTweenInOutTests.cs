@@ -8,7 +8,7 @@ namespace Toybox.Game.Tests.Effects;
 public class LocalMoveTweenInOutTests
 {
     private const float Dt = 0.1f;
-    private readonly World world = Authoring.NewWorld();
+    private readonly World world = TestWorld.Create();
 
     private void Frames(int n)
     {

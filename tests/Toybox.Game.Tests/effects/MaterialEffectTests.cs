@@ -9,7 +9,7 @@ public class MaterialEffectTests
 {
     private const float Dt = 0.1f;
 
-    private readonly World world = Authoring.NewWorld();
+    private readonly World world = TestWorld.Create();
     private readonly Material rest = new() { Name = "Rest", Color = Color.White };
     private readonly Material down = new() { Name = "Down", Color = Color.Black };
 

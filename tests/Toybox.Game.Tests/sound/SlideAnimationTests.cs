@@ -9,7 +9,7 @@ namespace Toybox.Game.Tests.Sound;
 public class SlideAnimationTests
 {
     private const float Dt = 0.1f;
-    private readonly World world = Authoring.NewWorld();
+    private readonly World world = TestWorld.Create();
 
     private void Frames(int n)
     {

@@ -9,7 +9,7 @@ namespace Toybox.Game.Tests.Sound;
 public class SoundHelperTests
 {
     private const float Dt = 0.1f;
-    private readonly World world = Authoring.NewWorld();
+    private readonly World world = TestWorld.Create();
 
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1, 1000);
 
