@@ -1,7 +1,6 @@
 using _Main.Scripts;
 using _Main.Scripts.UI;
 using Toybox.Engine;
-using Toybox.Engine.Hosting;
 using Toybox.Engine.Injection;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Engine.Storage;
@@ -9,34 +8,15 @@ using Toybox.Engine.Storage;
 namespace Toybox.Game.Tests.UI;
 
 /// <summary>The squeeze-toy game on a content folder (the repository's by default), played through the test driver.</summary>
-internal sealed class SqueezerGame
+internal sealed class SqueezerGame : PlayedGame<SqueezerGame>
 {
     public const string PresentPath = "NewItemUnpacker/Stand/Present";
 
     public SqueezerGame(string? contentFolder = null, IStoredSettings? settings = null)
+        : base(GameVariant.Squeezer, contentFolder ?? RadioContentFolder.Folder, settings, screenChangeSeconds: 1.2f)
     {
-        Game = new GameHost(GameVariant.Squeezer, contentFolder ?? RadioContentFolder.Folder, new HeadlessHostOptions { Settings = settings });
-        Adverts.AutoClose = InterstitialAutoClose.OnWorkerThread;
         Adverts.InterstitialAvailable = true;
     }
-
-    public GameHost Game { get; }
-
-    public TestDriver Driver => Game.Driver;
-
-    public World World => Game.World;
-
-    public FakeAdvertPackage Adverts => Game.Adverts!;
-
-    public IStoredSettings Settings => Game.World.Settings;
-
-    public IReadOnlyDictionary<string, object?> State => Game.CaptureState();
-
-    public IReadOnlyList<string> Screens => (List<string>)State["screens"]!;
-
-    public string? SelectedToy => (string?)State["selectedToy"];
-
-    public bool FadeCovered => (bool)State["fadeCovered"]!;
 
     public bool MusicPlaying => (bool)State["musicPlaying"]!;
 
@@ -54,16 +34,6 @@ internal sealed class SqueezerGame
     public PresentUnwrap? Present => World.FindFirst<PresentUnwrap>();
 
     public PreviewToyView? Preview => Unpacker?.PreviewToyView;
-
-    /// <summary>The toy piece placed at the scene root, if any.</summary>
-    public SceneObject? Toy => World.Scene.Roots.FirstOrDefault(r => r.Name.EndsWith("Toy", StringComparison.Ordinal) && r.IsAlive);
-
-    /// <summary>Through the start scene's wait into the composed main scene.</summary>
-    public SqueezerGame Start()
-    {
-        Driver.StepSeconds(2.2f);
-        return this;
-    }
 
     /// <summary>Through the start scene, the consent question and the privacy policy of the shipped game, to the home screen.</summary>
     public SqueezerGame ToHome()
@@ -93,21 +63,6 @@ internal sealed class SqueezerGame
         Driver.Click(policy.Path + "/" + tick);
         Driver.Click(policy.Path + "/" + accept);
         Driver.StepSeconds(1.1f);
-        return this;
-    }
-
-    public SqueezerGame AnswerConsent(string button)
-    {
-        Driver.Click(button);
-        Driver.StepSeconds(0.6f);
-        return this;
-    }
-
-    /// <summary>Clicks, then lets the change of screen run out (fade, advert step, unfade).</summary>
-    public SqueezerGame Go(string button, float seconds = 1.2f)
-    {
-        Driver.Click(button);
-        Driver.StepSeconds(seconds);
         return this;
     }
 }
