@@ -5,21 +5,11 @@ internal static class RadioContentFolder
 {
     private static readonly string[] OurPaths = ["content/ui/radio/", "content/Toys/", "content/Settings/Radio/RadioUISettings", "content/Settings/Radio/ItemsCollection"];
 
-    public static string Folder { get; } = Find();
+    public static string Folder { get; } = GameHost.FindContentFolder();
 
     public static bool IsOurs(string file)
     {
         var f = file.Replace('\\', '/');
         return OurPaths.Any(p => f.StartsWith(p, StringComparison.Ordinal));
-    }
-
-    private static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "ui", "radio"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("no content folder with the radio screens above " + AppContext.BaseDirectory);
     }
 }
