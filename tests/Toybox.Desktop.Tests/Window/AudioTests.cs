@@ -89,9 +89,7 @@ public sealed class AudioTests
     [Fact]
     public void Without_a_device_the_game_runs_silent_with_one_warning_and_the_model_keeps_time()
     {
-        var log = new Log();
-        var memory = new MemoryLogSink();
-        log.AddSink(memory);
+        var (log, memory) = new TestLog();
         var world = new World(new WorldOptions { ThrowOnError = true, Log = log });
         using var backend = new AudioBackend(log, deviceReady: false);
         var source = world.CreateObject("Speaker").AddComponent<AudioSource>();

@@ -22,9 +22,7 @@ internal sealed class FixtureScene : IDisposable
 
     public FixtureScene(bool bloom = false)
     {
-        Log = new Log();
-        Memory = new MemoryLogSink();
-        Log.AddSink(Memory);
+        (Log, Memory) = new TestLog();
         Services = new DesktopServices(Log, dataFolder.Path, AdvertAvailability.Ready, [], useMicrophone: false, opener: "true");
         World = new World(new WorldOptions { ThrowOnError = true, Log = Log, Services = Services.Platform });
         App = new DesktopApp(World, Services, ContentFolder.Font(ContentFolder.Find()));

@@ -16,9 +16,7 @@ public sealed class FileStoredSettingsContractTests : StoredSettingsContract, ID
     {
         store.Flush();
         Assert.False(store.IsDirty);
-        var log = new Log();
-        var sink = new MemoryLogSink();
-        log.AddSink(sink);
+        var (log, sink) = new TestLog();
         var reloaded = new FileStoredSettings(SettingsPath, log);
         Assert.Empty(sink.Entries);
         return reloaded;

@@ -130,9 +130,7 @@ public abstract class StoredSettingsContract
     public void A_read_of_the_wrong_kind_answers_the_default_and_warns_once_per_key(
         Action<StoredSettings> write, Func<StoredSettings, object> read, object expected)
     {
-        var log = new Log();
-        var sink = new MemoryLogSink();
-        log.AddSink(sink);
+        var (log, sink) = new TestLog();
         var store = Create(log);
         write(store);
         Assert.Equal(expected, read(store));
@@ -146,9 +144,7 @@ public abstract class StoredSettingsContract
     [Fact]
     public void Wrong_kind_warnings_are_per_key_and_need_no_log()
     {
-        var log = new Log();
-        var sink = new MemoryLogSink();
-        log.AddSink(sink);
+        var (log, sink) = new TestLog();
         var store = Create(log);
         store.SetString("a", "x");
         store.SetString("b", "y");

@@ -54,9 +54,7 @@ public class GameItemSettingsTests
     [Fact]
     public void A_stored_unlock_of_the_wrong_kind_reads_as_locked_and_is_warned_about_once()
     {
-        var log = new Log();
-        var lines = new MemoryLogSink();
-        log.AddSink(lines);
+        var (log, lines) = new TestLog();
         var store = new MemoryStoredSettings(log);
         store.SetString("Drum unlocked", "1");
         Fields.Host(store);

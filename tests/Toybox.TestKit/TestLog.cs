@@ -1,8 +1,9 @@
 using Toybox.Engine.Logging;
 
-namespace Toybox.Desktop.Tests.Services;
+namespace Toybox.TestKit;
 
-internal sealed class TestLog
+/// <summary>A log that keeps what it is told in memory, for tests to read back.</summary>
+public sealed class TestLog
 {
     public TestLog()
     {
@@ -14,4 +15,10 @@ internal sealed class TestLog
     public MemoryLogSink Memory { get; } = new();
 
     public int Count(LogLevel level, string fragment) => Memory.Entries.Count(e => e.Level == level && e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    public void Deconstruct(out Log log, out MemoryLogSink memory)
+    {
+        log = Log;
+        memory = Memory;
+    }
 }
