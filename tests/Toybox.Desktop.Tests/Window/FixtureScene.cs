@@ -85,10 +85,7 @@ internal sealed class FixtureScene : IDisposable
 
     private void Build(bool bloom)
     {
-        var cameraObject = World.CreateObject("Main Camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.IsMain = true;
+        Camera = World.AddMainCamera(new Vector3(0f, 0f, -10f), "Main Camera");
         Camera.BackgroundColor = Background;
         Camera.Bloom = new BloomSettings { Enabled = bloom, Threshold = 0.5f, Intensity = 2f, BlurAmount = 1f };
 

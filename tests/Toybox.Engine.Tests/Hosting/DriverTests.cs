@@ -28,9 +28,7 @@ public class DriverTests
             Host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
             Driver = new TestDriver(Host);
             var w = Host.World;
-            var cam = w.CreateObject("Camera");
-            cam.Transform.Position = new Vector3(0, 0, -10);
-            cam.AddComponent<Camera>().IsMain = true;
+            w.AddMainCamera(new Vector3(0, 0, -10));
 
             var toy = w.CreateObject("Toy");
             toy.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);

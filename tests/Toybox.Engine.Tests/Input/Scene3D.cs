@@ -11,10 +11,7 @@ internal sealed class Scene3D
     public Scene3D()
     {
         World = TestWorld.Create();
-        var o = World.CreateObject("Camera");
-        o.Transform.Position = new Vector3(0f, 0f, -10f);
-        Camera = o.AddComponent<Camera>();
-        Camera.IsMain = true;
+        Camera = World.AddMainCamera(new Vector3(0f, 0f, -10f));
     }
 
     public World World { get; }

@@ -14,9 +14,7 @@ public class UiPointerTests
     {
         public Stack()
         {
-            var camera = Ui.World.CreateObject("Camera");
-            camera.Transform.Position = new Vector3(0f, 0f, -10f);
-            camera.AddComponent<Camera>().IsMain = true;
+            Ui.World.AddMainCamera(new Vector3(0f, 0f, -10f));
             var box = Ui.World.CreateObject("box");
             box.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
             var log = box.AddComponent<PointerLog>();

@@ -18,10 +18,7 @@ public sealed class ToyScene
     {
         Host = new HeadlessHost(new HeadlessHostOptions { FixedDelta = frameDelta });
         Driver = new TestDriver(Host);
-        var cam = World.CreateObject("Camera");
-        cam.Transform.Position = new Vector3(0f, 0f, -10f);
-        Camera = cam.AddComponent<Camera>();
-        Camera.IsMain = true;
+        Camera = World.AddMainCamera(new Vector3(0f, 0f, -10f));
         Toy = World.CreateObject("Toy");
     }
 

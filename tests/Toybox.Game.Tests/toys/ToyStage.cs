@@ -32,9 +32,7 @@ internal sealed class ToyStage
     {
         Host = new HeadlessHost(new HeadlessHostOptions { Strict = true });
         Driver = new TestDriver(Host);
-        var camera = World.CreateObject("Main Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 1.5f, -6f);
-        camera.AddComponent<Camera>().IsMain = true;
+        World.AddMainCamera(new Vector3(0f, 1.5f, -6f), "Main Camera");
         var template = Content.Load<SceneObject>(toyPath) ?? throw new InvalidOperationException($"no toy at {toyPath}");
         Toy = World.Instantiate(template);
         Host.Step();
