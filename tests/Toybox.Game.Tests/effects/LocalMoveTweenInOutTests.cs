@@ -10,10 +10,7 @@ public class LocalMoveTweenInOutTests
     private const float Dt = 0.1f;
     private readonly World world = TestWorld.Create();
 
-    private void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) world.Step(Dt);
-    }
+    private void Frames(int n) => world.Frames(n, Dt);
 
     private SceneObject Build(Vector3 delta, bool ownTarget, float inTime = 0.3f, float outTime = 0.3f)
     {

@@ -21,10 +21,7 @@ public class MaterialEffectTests
         return r;
     }
 
-    private void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) world.Step(Dt);
-    }
+    private void Frames(int n) => world.Frames(n, Dt);
 
     private (MaterialInOut Effect, MeshRenderer Renderer) Pulse(Action<MaterialInOut>? author = null)
     {

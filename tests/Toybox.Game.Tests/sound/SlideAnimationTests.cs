@@ -11,10 +11,7 @@ public class SlideAnimationTests
     private const float Dt = 0.1f;
     private readonly World world = TestWorld.Create();
 
-    private void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) world.Step(Dt);
-    }
+    private void Frames(int n) => world.Frames(n, Dt);
 
     private (UiButton Button, UiImage Image, AudioSource Audio, SlideAnimation Slides) Build(List<Picture> sprites, float waitTime = 0.3f)
     {

@@ -13,10 +13,7 @@ public class SoundHelperTests
 
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1, 1000);
 
-    private void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) world.Step(Dt);
-    }
+    private void Frames(int n) => world.Frames(n, Dt);
 
     private (SoundEndCallback Callback, AudioSource Source, List<int> Stops) Watched(AudioClip clip, bool loop = false)
     {
