@@ -34,9 +34,7 @@ public class DriverTests
             toy.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
             Toy = toy.AddComponent<Tapped>();
 
-            var canvas = w.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<UiRect>();
+            var canvas = w.AddCanvas();
             Screen = w.CreateObject("Home", canvas);
             Screen.AddComponent<UiRect>().Stretch();
             Play = Button("Play", Screen, new Vector2(100, 100), "Let's play!");

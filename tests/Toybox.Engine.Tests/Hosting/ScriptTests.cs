@@ -130,9 +130,7 @@ public class ScriptTests
         {
             Host = new HeadlessHost();
             var w = Host.World;
-            var canvas = w.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<UiRect>();
+            var canvas = w.AddCanvas();
             var o = w.CreateObject("Play", canvas);
             var rect = o.AddComponent<UiRect>();
             rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
@@ -257,9 +255,7 @@ public class ScriptCommandTests
         {
             Host = new HeadlessHost();
             var w = Host.World;
-            var canvas = w.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<UiRect>();
+            var canvas = w.AddCanvas();
             // A list of five 100-pixel rows seen through a 200-pixel window.
             var view = Rect(w, "List", canvas, 100, 100, 300, 200);
             view.SceneObject.AddComponent<UiImage>();
@@ -291,14 +287,8 @@ public class ScriptCommandTests
 
         public FakeRatingPopup Rating => (FakeRatingPopup)Host.Services.RatingPopup;
 
-        private static UiRect Rect(World w, string name, SceneObject parent, float x, float y, float width, float height)
-        {
-            var rect = w.CreateObject(name, parent).AddComponent<UiRect>();
-            rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-            rect.AnchoredPosition = new Vector2(x, y);
-            rect.SizeDelta = new Vector2(width, height);
-            return rect;
-        }
+        private static UiRect Rect(World w, string name, SceneObject parent, float x, float y, float width, float height) =>
+            w.AddCornerRect(name, parent, x, y, width, height);
 
         public (int Code, string Err) Run(string script)
         {

@@ -23,14 +23,8 @@ internal sealed class UiScene
 
     public SceneObject Root => Canvas.SceneObject;
 
-    public UiRect Rect(string name, SceneObject? parent, float x, float y, float width, float height)
-    {
-        var rect = World.CreateObject(name, parent ?? Root).AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(width, height);
-        return rect;
-    }
+    public UiRect Rect(string name, SceneObject? parent, float x, float y, float width, float height) =>
+        World.AddCornerRect(name, parent ?? Root, x, y, width, height);
 
     public UiImage Image(string name, SceneObject? parent, float x, float y, float width, float height) =>
         Rect(name, parent, x, y, width, height).SceneObject.AddComponent<UiImage>();

@@ -12,9 +12,7 @@ public class ScreenSwitchTests
 
     public ScreenSwitchTests()
     {
-        var canvas = scene.World.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<UiRect>();
+        var canvas = scene.World.AddCanvas();
         screen = scene.World.CreateObject("Screen", canvas);
         screen.AddComponent<UiRect>().Stretch();
     }
