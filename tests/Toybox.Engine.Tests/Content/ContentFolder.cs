@@ -1,44 +1,14 @@
 using System.Buffers.Binary;
-using System.Text;
 using Toybox.Engine.Content;
 
 namespace Toybox.Engine.Tests.Content;
 
-/// <summary>
-/// A throw-away folder named "content" (so error lines read "content/..."), inside a fresh temp
-/// folder that also has room for files the content must never reach.
-/// </summary>
-internal sealed class ContentFolder : IDisposable
+/// <summary>A throw-away content folder with makers for the engine's own kinds of content files.</summary>
+internal sealed class ContentFolder : TempContentFolder
 {
     public const string Ns = "Toybox.Engine.Tests.Content.";
 
-    private readonly TempFolder outer = new();
-
-    public ContentFolder()
-    {
-        Root = outer.File("content");
-        Directory.CreateDirectory(Root);
-    }
-
-    /// <summary>The temp folder around the content folder.</summary>
-    public string Outer => outer.Path;
-
-    public string Root { get; }
-
     public ResourceStore Store() => new(Root);
-
-    /// <summary>Writes a file under the content folder; "'" becomes '"' so JSON reads well in C#.</summary>
-    public string Json(string relative, string json) => Text(relative, json.Replace('\'', '"'));
-
-    public string Text(string relative, string text) => Bytes(relative, Encoding.UTF8.GetBytes(text));
-
-    public string Bytes(string relative, byte[] bytes)
-    {
-        var path = Path.Combine(Root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
-        return path;
-    }
 
     /// <summary>A PNG file whose header gives the size; the pixel data is left out, as loading never reads it.</summary>
     public string Png(string relative, int width, int height) => Bytes(relative, PngHeader(width, height));
@@ -59,6 +29,4 @@ internal sealed class ContentFolder : IDisposable
     /// <summary>A template file with one root object holding the given components JSON.</summary>
     public string Template(string relative, string rootJson) =>
         Json(relative, "{'type': 'Template', 'root': " + rootJson + "}");
-
-    public void Dispose() => outer.Dispose();
 }

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Toybox.Game.Tests.Composition;
 
 /// <summary>
@@ -7,30 +5,14 @@ namespace Toybox.Game.Tests.Composition;
 /// splash, and the fixture screens both games share. Tests overwrite or delete single files to make
 /// bad content.
 /// </summary>
-internal abstract class GameContent : IDisposable
+internal abstract class GameContent : TempContentFolder
 {
-    private readonly TempFolder outer = new();
-
     protected GameContent()
     {
-        Root = outer.File("content");
-        Directory.CreateDirectory(Root);
         foreach (var file in new[] { "Scenes/Start.json", "ui/splash.png" }) CopyFromRepository(file);
     }
 
-    public string Root { get; }
-
     public abstract GameVariant Variant { get; }
-
-    /// <summary>Writes a file; "'" becomes '"' so the JSON reads well in C#.</summary>
-    public void Json(string relative, string json)
-    {
-        var path = Path.Combine(Root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, json.Replace('\'', '"'), Encoding.UTF8);
-    }
-
-    public void Delete(string relative) => File.Delete(Path.Combine(Root, relative));
 
     public GameHost Boot(Toybox.Engine.Hosting.HeadlessHostOptions? options = null) => new(Variant, Root, options);
 
@@ -41,8 +23,6 @@ internal abstract class GameContent : IDisposable
         game.World.Scenes.LoadScene(GameBoot.MainSceneIndex);
         return game;
     }
-
-    public void Dispose() => outer.Dispose();
 
     protected void CopyFromRepository(string relative)
     {
