@@ -96,20 +96,27 @@ public sealed class DrawingTests
         Pixels.AssertNear(frame, 30, 110, (13, 13, 146), 4, "panel at half alpha");
     }
 
+    /// <summary>A white two-unit custom quad three units above the centre of the fixture scene.</summary>
+    private static Mesh WhiteQuad(FixtureScene scene)
+    {
+        var quad = Mesh.Custom(
+            [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)],
+            indices: [0, 1, 2, 0, 2, 3]);
+        var o = scene.World.CreateObject("Quad");
+        o.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = quad;
+        renderer.SharedMaterial = new Material { Color = Color.White };
+        return quad;
+    }
+
     [WindowFact]
     public void A_custom_mesh_is_drawn_again_after_its_vertices_move()
     {
         var (before, after) = window.Run(() =>
         {
             using var scene = new FixtureScene();
-            var quad = Mesh.Custom(
-                [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)],
-                indices: [0, 1, 2, 0, 2, 3]);
-            var o = scene.World.CreateObject("Quad");
-            o.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-            var renderer = o.AddComponent<MeshRenderer>();
-            renderer.Mesh = quad;
-            renderer.SharedMaterial = new Material { Color = Color.White };
+            var quad = WhiteQuad(scene);
             var a = scene.Frames(2);
             // Slide the quad's vertices two units to the right, in place.
             quad.SetPositions([new(1f, -1f, 0f), new(3f, -1f, 0f), new(3f, 1f, 0f), new(1f, 1f, 0f)]);
@@ -131,14 +138,7 @@ public sealed class DrawingTests
         var (before, after) = window.Run(() =>
         {
             using var scene = new FixtureScene();
-            var quad = Mesh.Custom(
-                [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)],
-                indices: [0, 1, 2, 0, 2, 3]);
-            var o = scene.World.CreateObject("Quad");
-            o.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-            var renderer = o.AddComponent<MeshRenderer>();
-            renderer.Mesh = quad;
-            renderer.SharedMaterial = new Material { Color = Color.White };
+            var quad = WhiteQuad(scene);
             var a = scene.Frames(2);
             // Only the right edge (vertices 1 and 2) moves two units out; the left edge stays.
             quad.WriteVertices(1, [new(3f, -1f, 0f), new(3f, 1f, 0f)]);
