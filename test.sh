@@ -24,6 +24,12 @@ if [ ${#need[@]} -gt 0 ]; then
   fi
 fi
 
+# The code's layout is part of the check: a file the formatter would change fails the run.
+if ! dotnet format whitespace Toybox.sln --verify-no-changes; then
+  echo "some files are not formatted; run: dotnet format whitespace Toybox.sln" >&2
+  exit 1
+fi
+
 # ALSA's null device plays and records silence, so audio works without a sound card.
 asound="$(pwd)/tests/asound-null.conf"
 export ALSA_CONFIG_PATH="$asound"

@@ -107,16 +107,16 @@ public sealed class SqueezeBall
         var indices = new int[rings * segments * 6];
         var k = 0;
         for (var i = 0; i < rings; i++)
-        for (var j = 0; j < segments; j++)
-        {
-            int a = i * row + j, b = a + 1, c = a + row, d = c + 1;
-            indices[k++] = a;
-            indices[k++] = c;
-            indices[k++] = b;
-            indices[k++] = b;
-            indices[k++] = c;
-            indices[k++] = d;
-        }
+            for (var j = 0; j < segments; j++)
+            {
+                int a = i * row + j, b = a + 1, c = a + row, d = c + 1;
+                indices[k++] = a;
+                indices[k++] = c;
+                indices[k++] = b;
+                indices[k++] = b;
+                indices[k++] = c;
+                indices[k++] = d;
+            }
         var mesh = Mesh.Custom(positions, normals, uvs, indices);
         mesh.Name = "Ball";
         return mesh;

@@ -7,7 +7,6 @@ using Toybox.Engine.Hosting.Scripts;
 using Toybox.Engine.Logging;
 using Toybox.Engine.Services;
 using Toybox.Engine.Services.Fakes;
-using Toybox.Engine.Storage;
 using Toybox.Game;
 
 namespace Toybox.Desktop;
@@ -182,7 +181,7 @@ public static class DesktopRun
                     return code;
                 }
             }
-            var frames = options.Frames ?? (options.Screenshot is not null ? 1 : (int?)null);
+            var frames = options.Frames ?? (options.Screenshot is not null ? 1 : null);
             app.Run(frames, options.Screenshot);
             return code;
         }

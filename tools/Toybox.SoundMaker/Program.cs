@@ -1,4 +1,3 @@
-using Toybox.Engine.Audio;
 using Toybox.SoundMaker;
 
 // Makes every toy sound as 16-bit mono WAV:

@@ -2,7 +2,6 @@ using System.Numerics;
 using Toybox.Desktop;
 using Toybox.Engine;
 using Toybox.Engine.Rendering;
-using Toybox.ToyMaker;
 using Picture = Toybox.Pictures.Picture;
 
 namespace Toybox.ToyViewer;

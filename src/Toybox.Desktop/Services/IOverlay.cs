@@ -1,5 +1,4 @@
 using System.Numerics;
-using Toybox.Desktop.Rendering;
 
 namespace Toybox.Desktop.Services;
 

@@ -158,8 +158,13 @@ public static class ContentTypes
 
     private static readonly Dictionary<string, Type> Keywords = new(StringComparer.Ordinal)
     {
-        ["bool"] = typeof(bool), ["int"] = typeof(int), ["long"] = typeof(long), ["float"] = typeof(float),
-        ["double"] = typeof(double), ["string"] = typeof(string), ["object"] = typeof(object),
+        ["bool"] = typeof(bool),
+        ["int"] = typeof(int),
+        ["long"] = typeof(long),
+        ["float"] = typeof(float),
+        ["double"] = typeof(double),
+        ["string"] = typeof(string),
+        ["object"] = typeof(object),
     };
 
     private static Type? ResolveUncached(string name)

@@ -31,7 +31,7 @@ internal sealed class JsonLocations
     public int LineOf(string pointer)
     {
         if (!lines.ContainsKey(pointer)) ReadUntil(pointer);
-        for (var p = pointer; ; )
+        for (var p = pointer; ;)
         {
             if (lines.TryGetValue(p, out var line)) return line;
             if (p.Length == 0) return 0;

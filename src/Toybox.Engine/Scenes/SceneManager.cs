@@ -1,5 +1,3 @@
-using System.Runtime.ExceptionServices;
-
 namespace Toybox.Engine.Scenes;
 
 /// <summary>

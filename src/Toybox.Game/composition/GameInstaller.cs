@@ -1,5 +1,4 @@
 using _Main.Scripts.Settings;
-using _Main.Scripts.UI;
 using Toybox.Engine;
 using Toybox.Engine.Injection;
 using Toybox.Engine.Services;

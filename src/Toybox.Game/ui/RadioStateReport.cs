@@ -1,4 +1,3 @@
-using _Main.Scripts;
 using _Main.Scripts.PhisycsUI;
 using Toybox.Engine;
 using Toybox.Engine.UI;

@@ -252,31 +252,31 @@ public sealed class SqueezeDeformer : Component, IPointerDownHandler, IDragHandl
             var direction = presses[k].Direction;
             s.Grid.CellsAround(centre, radius, out var from, out var to);
             for (var z = from.Z; z <= to.Z; z++)
-            for (var y = from.Y; y <= to.Y; y++)
-            for (var x = from.X; x <= to.X; x++)
-            {
-                foreach (var w in s.Grid.PointsIn(x, y, z))
-                {
-                    var d2 = Vector3.DistanceSquared(rest[w], centre);
-                    if (!(d2 < radius2)) continue;
-                    var t = MathF.Sqrt(d2) / radius;
-                    // Full depth at the centre easing down to depth * attenuation at the radius.
-                    var ease = 1f - t * t * (3f - 2f * t);
-                    var want = Math.Clamp(deep * (edge + (1f - edge) * ease), -maxMove, maxMove);
-                    if (pressedAt[w] == frameStamp)
+                for (var y = from.Y; y <= to.Y; y++)
+                    for (var x = from.X; x <= to.X; x++)
                     {
-                        if (MathF.Abs(want) <= MathF.Abs(wanted[w])) continue;
+                        foreach (var w in s.Grid.PointsIn(x, y, z))
+                        {
+                            var d2 = Vector3.DistanceSquared(rest[w], centre);
+                            if (!(d2 < radius2)) continue;
+                            var t = MathF.Sqrt(d2) / radius;
+                            // Full depth at the centre easing down to depth * attenuation at the radius.
+                            var ease = 1f - t * t * (3f - 2f * t);
+                            var want = Math.Clamp(deep * (edge + (1f - edge) * ease), -maxMove, maxMove);
+                            if (pressedAt[w] == frameStamp)
+                            {
+                                if (MathF.Abs(want) <= MathF.Abs(wanted[w])) continue;
+                            }
+                            else
+                            {
+                                pressedAt[w] = frameStamp;
+                                seen[w] = frameStamp;
+                                visit[count++] = w;
+                            }
+                            wanted[w] = want;
+                            targets[w] = direction * want;
+                        }
                     }
-                    else
-                    {
-                        pressedAt[w] = frameStamp;
-                        seen[w] = frameStamp;
-                        visit[count++] = w;
-                    }
-                    wanted[w] = want;
-                    targets[w] = direction * want;
-                }
-            }
         }
         return anyPress;
     }

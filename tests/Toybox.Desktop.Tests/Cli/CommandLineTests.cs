@@ -1,6 +1,5 @@
 using Toybox.Desktop.Cli;
 using Toybox.Desktop.Services;
-using Toybox.Desktop.Tests.Services;
 using Toybox.Engine.Content;
 using Toybox.Engine.Services;
 using Toybox.Game;

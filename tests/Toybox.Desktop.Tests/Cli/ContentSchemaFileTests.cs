@@ -1,9 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Json.Schema;
 using Toybox.Desktop.Cli;
-using Toybox.Desktop.Tests.Services;
 using Toybox.Engine.Content;
 
 namespace Toybox.Desktop.Tests.Cli;

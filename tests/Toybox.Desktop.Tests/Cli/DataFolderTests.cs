@@ -1,5 +1,4 @@
 using Toybox.Desktop.Cli;
-using Toybox.Desktop.Tests.Services;
 
 namespace Toybox.Desktop.Tests.Cli;
 

@@ -1,5 +1,3 @@
-using Toybox.Desktop.Tests.Services;
-
 namespace Toybox.Desktop.Tests.Cli;
 
 /// <summary>Where a run's log lines go: the console and the log file in the data folder.</summary>

@@ -1,6 +1,5 @@
 using Toybox.Desktop.Services;
 using Toybox.Engine;
-using Toybox.Engine.Services;
 
 namespace Toybox.Desktop.Tests.Services;
 

@@ -1,6 +1,5 @@
 using Toybox.Desktop.Services;
 using Toybox.Desktop.Tests.Cli;
-using Toybox.Desktop.Tests.Services;
 using Toybox.Engine;
 using Toybox.Engine.Content;
 using Toybox.Engine.Storage;

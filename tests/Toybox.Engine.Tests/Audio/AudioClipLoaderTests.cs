@@ -1,5 +1,4 @@
 using Toybox.Engine.Audio;
-using Toybox.Engine.Tests.Core;
 using Toybox.Engine.Tests.Services;
 using static Toybox.Engine.Tests.Audio.OggBytes;
 

@@ -1,5 +1,4 @@
 using Toybox.Engine.Audio;
-using Toybox.Engine.Tests.Core;
 
 namespace Toybox.Engine.Tests.Audio;
 

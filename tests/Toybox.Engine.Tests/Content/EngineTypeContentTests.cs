@@ -1,4 +1,3 @@
-using Toybox.Engine.Content;
 using Toybox.Engine.UI;
 
 namespace Toybox.Engine.Tests.Content;

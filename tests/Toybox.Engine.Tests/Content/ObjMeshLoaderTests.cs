@@ -93,9 +93,9 @@ public class ObjMeshLoaderTests
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         for (var i = 0; i < mesh.VertexCount; i++)
-        for (var j = i + 1; j < mesh.VertexCount; j++)
-            if (positions[i] == positions[j])
-                Assert.Equal(normals[i], normals[j]);
+            for (var j = i + 1; j < mesh.VertexCount; j++)
+                if (positions[i] == positions[j])
+                    Assert.Equal(normals[i], normals[j]);
         // The ridge's normal lies between the two faces' normals (+Z and +X).
         var ridge = normals[1];
         Assert.True(ridge.X > 0.5f && ridge.Z > 0.5f, $"ridge normal {ridge}");

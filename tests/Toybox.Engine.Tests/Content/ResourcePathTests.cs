@@ -1,5 +1,3 @@
-using Toybox.Engine.Content;
-
 namespace Toybox.Engine.Tests.Content;
 
 /// <summary>No resource path may reach a file outside the content folder, however it is written.</summary>

@@ -1,4 +1,3 @@
-using Toybox.Engine;
 using Toybox.Engine.Events;
 
 namespace Toybox.Engine.Tests.Core;

@@ -1,5 +1,3 @@
-using Toybox.Engine;
-
 namespace Toybox.Engine.Tests.Core;
 
 /// <summary>Records every hook it receives, tagged with its label, into a shared log.</summary>

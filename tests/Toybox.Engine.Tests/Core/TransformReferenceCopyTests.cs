@@ -1,5 +1,3 @@
-using Toybox.Engine;
-
 namespace Toybox.Engine.Tests.Core;
 
 /// <summary>Authored transform fields (a part to move) follow the copy like object and component references do.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Input;
 using Toybox.Engine.Physics;
-using Toybox.Engine.Rendering;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Engine.UI;
 

@@ -1,4 +1,3 @@
-using Toybox.Engine;
 using Toybox.Engine.Injection;
 
 namespace Toybox.Engine.Tests.Injection;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Toybox.Engine.Tests.Core;
 
 namespace Toybox.Engine.Tests.Input;
 

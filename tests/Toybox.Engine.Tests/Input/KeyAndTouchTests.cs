@@ -1,6 +1,5 @@
 using System.Numerics;
 using Toybox.Engine.Input;
-using Toybox.Engine.Tests.Core;
 
 namespace Toybox.Engine.Tests.Input;
 

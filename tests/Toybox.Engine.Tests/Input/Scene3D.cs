@@ -1,7 +1,6 @@
 using System.Numerics;
 using Toybox.Engine.Physics;
 using Toybox.Engine.Rendering;
-using Toybox.Engine.Tests.Core;
 
 namespace Toybox.Engine.Tests.Input;
 

@@ -1,5 +1,4 @@
 using Toybox.Engine.Logging;
-using Toybox.Engine.Tests.Storage;
 
 namespace Toybox.Engine.Tests.Logging;
 

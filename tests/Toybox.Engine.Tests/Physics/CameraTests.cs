@@ -1,6 +1,5 @@
 using System.Numerics;
 using Toybox.Engine.Rendering;
-using Toybox.Engine.Tests.Core;
 
 namespace Toybox.Engine.Tests.Physics;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Toybox.Engine;
 using Toybox.Engine.Pooling;
 
 namespace Toybox.Engine.Tests.Pooling;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Toybox.Engine.Rendering;
-using Toybox.Engine.Tests.Core;
 
 namespace Toybox.Engine.Tests.Rendering;
 
@@ -81,7 +80,8 @@ public class LineRendererTests
         line.EndColor = Color.Blue;
         Assert.Equal(Color.Red, line.Color);
 
-        ((IColored)line).Color = Color.Green;
+        IColored colored = line;
+        colored.Color = Color.Green;
         Assert.Equal(Color.Green, line.StartColor);
         Assert.Equal(Color.Green, line.EndColor);
 

@@ -1,5 +1,4 @@
 using Toybox.Engine.Rendering;
-using Toybox.Engine.Tests.Core;
 
 namespace Toybox.Engine.Tests.Rendering;
 

@@ -1,4 +1,3 @@
-using Toybox.Engine.Content;
 using Toybox.Engine.Logging;
 using Toybox.Engine.Scenes;
 using Toybox.Engine.Tests.Content;

@@ -1,4 +1,3 @@
-using System.Text;
 using Toybox.Engine.Logging;
 using Toybox.Engine.Storage;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Toybox.Engine;
-using Toybox.Engine.Tests.Core;
 using Toybox.Engine.Tweens;
 
 namespace Toybox.Engine.Tests.Tweens;
@@ -257,28 +255,33 @@ public class SequenceTests
             {
                 world.Step(0.25f);
                 seq.Append(swatch.FadeTo(0f, 1f));
-            },
+            }
+            ,
             "twice" => () =>
             {
                 seq.Append(fade);
                 world.Tweens.Sequence().Join(fade);
-            },
+            }
+            ,
             "endless step" => () => seq.Append(fade.SetLoops(-1)),
             "stale tween" => () =>
             {
                 fade.Kill();
                 seq.Append(fade);
-            },
+            }
+            ,
             "killed sequence" => () =>
             {
                 seq.Kill();
                 seq.AppendInterval(1f);
-            },
+            }
+            ,
             "tween that played alone" => () =>
             {
                 world.Step(0.25f);
                 world.Tweens.Sequence().Append(fade);
-            },
+            }
+            ,
             "default sequence" => () => default(Sequence).AppendCallback(() => { }),
             "null callback" => () => seq.AppendCallback(null!),
             _ => throw new ArgumentOutOfRangeException(nameof(mistake)),

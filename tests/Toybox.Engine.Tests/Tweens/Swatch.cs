@@ -1,5 +1,3 @@
-using Toybox.Engine;
-
 namespace Toybox.Engine.Tests.Tweens;
 
 /// <summary>The smallest colored component: what images and texts look like to a tween.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Toybox.Engine;
-using Toybox.Engine.Tests.Core;
 using Toybox.Engine.Tweens;
 
 namespace Toybox.Engine.Tests.Tweens;

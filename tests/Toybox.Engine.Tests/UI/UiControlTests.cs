@@ -1,7 +1,6 @@
 using System.Numerics;
 using Toybox.Engine.Events;
 using Toybox.Engine.Input;
-using Toybox.Engine.Tests.Core;
 using Toybox.Engine.Tests.Input;
 using Toybox.Engine.UI;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Toybox.Engine.Rendering;
-using Toybox.Engine.Tests.Core;
 using Toybox.Engine.UI;
 
 namespace Toybox.Engine.Tests.UI;

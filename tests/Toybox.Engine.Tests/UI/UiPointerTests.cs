@@ -1,7 +1,5 @@
 using System.Numerics;
 using Toybox.Engine.Physics;
-using Toybox.Engine.Rendering;
-using Toybox.Engine.Tests.Core;
 using Toybox.Engine.Tests.Input;
 using Toybox.Engine.UI;
 

@@ -1,7 +1,6 @@
 using _Main.Scripts;
 using _Main.Scripts.Settings;
 using _Main.Scripts.UI;
-using Toybox.Engine;
 using Toybox.Engine.Injection;
 using Toybox.Engine.Services;
 using Toybox.Engine.Storage;

@@ -1,5 +1,4 @@
 using _Main.Scripts.Settings;
-using Toybox.Engine;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Storage;
 

@@ -4,7 +4,6 @@ using _Main.Scripts;
 using _Main.Scripts.Settings;
 using Squeezer;
 using Toybox.Engine;
-using Toybox.Engine.Audio;
 using Toybox.Engine.Physics;
 using Toybox.Engine.Rendering;
 using Toybox.Engine.UI;

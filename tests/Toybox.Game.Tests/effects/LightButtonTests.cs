@@ -1,5 +1,4 @@
 using _Main.Scripts;
-using Toybox.Engine;
 using Toybox.Engine.Rendering;
 using Toybox.Engine.Storage;
 using Toybox.Game.Tests.Composition;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using _Main.Scripts;
 using Toybox.Engine;
-using Toybox.Engine.Tweens;
 
 namespace Toybox.Game.Tests.Effects;
 

@@ -1,4 +1,3 @@
-using Toybox.Engine;
 using Toybox.Engine.Hosting;
 using Toybox.Game.Tests.Composition;
 

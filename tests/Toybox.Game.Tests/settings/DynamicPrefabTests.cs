@@ -1,5 +1,4 @@
 using System.Reflection;
-using _Main.Scripts.Settings;
 using _Main.Scripts.UI;
 using Dunsmere.GameCore;
 using Toybox.Engine;

@@ -1,5 +1,4 @@
 using _Main.Scripts.Settings;
-using Toybox.Engine.Logging;
 using Toybox.Engine.Storage;
 using Toybox.Game.Tests.Composition;
 

@@ -2,7 +2,6 @@ using Toybox.Engine;
 using Toybox.Engine.Audio;
 using Toybox.Engine.Rendering;
 using Toybox.Engine.UI;
-using Toybox.Game.Tests.Effects;
 
 namespace Toybox.Game.Tests.Sound;
 

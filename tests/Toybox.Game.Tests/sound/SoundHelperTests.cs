@@ -2,7 +2,6 @@ using _Main.Scripts;
 using Toybox.Engine;
 using Toybox.Engine.Audio;
 using Toybox.Engine.Events;
-using Toybox.Game.Tests.Effects;
 
 namespace Toybox.Game.Tests.Sound;
 

@@ -1,5 +1,3 @@
-using Toybox.Engine;
-
 namespace Toybox.Game.Tests.Switches;
 
 public class SceneObjectSwitchTests

@@ -1,4 +1,3 @@
-using System.Numerics;
 using _Main.Scripts.IEnablable;
 using _Main.Scripts.PhisycsUI;
 using Toybox.Engine;

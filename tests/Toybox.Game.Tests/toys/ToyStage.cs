@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Main.Scripts;
 using _Main.Scripts.PhisycsUI;
 using Toybox.Engine;
 using Toybox.Engine.Content;

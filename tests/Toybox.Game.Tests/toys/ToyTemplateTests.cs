@@ -1,5 +1,4 @@
 using _Main.Scripts.PhisycsUI;
-using Toybox.Engine;
 using Toybox.Engine.Content;
 using Toybox.Engine.UI;
 

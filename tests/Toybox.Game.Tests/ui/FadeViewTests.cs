@@ -2,7 +2,6 @@ using _Main.Scripts.UI;
 using Toybox.Engine;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.UI;
-using Toybox.Game.Tests.Composition;
 
 namespace Toybox.Game.Tests.UI;
 

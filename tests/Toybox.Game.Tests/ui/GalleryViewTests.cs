@@ -4,7 +4,6 @@ using Toybox.Engine;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Engine.UI;
-using Toybox.Game.Tests.Composition;
 
 namespace Toybox.Game.Tests.UI;
 

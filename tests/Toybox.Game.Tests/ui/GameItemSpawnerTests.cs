@@ -4,7 +4,6 @@ using _Main.Scripts.Settings;
 using _Main.Scripts.UI;
 using Toybox.Engine;
 using Toybox.Engine.Hosting;
-using Toybox.Game.Tests.Composition;
 
 namespace Toybox.Game.Tests.UI;
 

@@ -1,6 +1,5 @@
 using _Main.Scripts.UI;
 using Toybox.Engine.Hosting;
-using Toybox.Game.Tests.Composition;
 
 namespace Toybox.Game.Tests.UI;
 

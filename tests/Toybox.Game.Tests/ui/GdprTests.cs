@@ -5,7 +5,6 @@ using Toybox.Engine;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Injection;
 using Toybox.Engine.UI;
-using Toybox.Game.Tests.Composition;
 
 namespace Toybox.Game.Tests.UI;
 

@@ -4,7 +4,6 @@ using Dunsmere.GameCore;
 using Toybox.Engine;
 using Toybox.Engine.Rendering;
 using Toybox.Engine.UI;
-using Toybox.Game.Tests.Composition;
 
 namespace Toybox.Game.Tests.UI;
 

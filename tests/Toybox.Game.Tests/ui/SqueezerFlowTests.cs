@@ -1,4 +1,3 @@
-using _Main.Scripts;
 using Toybox.Engine.Storage;
 
 namespace Toybox.Game.Tests.UI;

@@ -2,7 +2,6 @@ using _Main.Scripts;
 using _Main.Scripts.UI;
 using Toybox.Engine;
 using Toybox.Engine.Injection;
-using Toybox.Engine.Services.Fakes;
 using Toybox.Engine.Storage;
 
 namespace Toybox.Game.Tests.UI;

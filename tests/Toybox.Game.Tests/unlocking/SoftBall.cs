@@ -112,11 +112,11 @@ internal sealed class SoftBall
         var indices = new List<int>();
         var row = segments + 1;
         for (var i = 0; i < rings; i++)
-        for (var j = 0; j < segments; j++)
-        {
-            int a = i * row + j, b = a + 1, c = a + row, d = c + 1;
-            indices.AddRange([a, c, b, b, c, d]);
-        }
+            for (var j = 0; j < segments; j++)
+            {
+                int a = i * row + j, b = a + 1, c = a + row, d = c + 1;
+                indices.AddRange([a, c, b, b, c, d]);
+            }
         return Mesh.Custom(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
     }
 }

@@ -172,12 +172,12 @@ public class SqueezeDeformerTests
         var positions = ball.Mesh.Positions;
         var pairs = 0;
         for (var a = 0; a < ball.Rest.Length; a++)
-        for (var b = a + 1; b < ball.Rest.Length; b++)
-        {
-            if (ball.Rest[a] != ball.Rest[b]) continue;
-            pairs++;
-            Assert.Equal(positions[a], positions[b]);
-        }
+            for (var b = a + 1; b < ball.Rest.Length; b++)
+            {
+                if (ball.Rest[a] != ball.Rest[b]) continue;
+                pairs++;
+                Assert.Equal(positions[a], positions[b]);
+            }
         Assert.True(pairs >= SoftBall.Rings + 1);
     }
 
@@ -278,8 +278,8 @@ public class SqueezeDeformerTests
     {
         var data = new TheoryData<string, float>();
         foreach (var name in new[] { "pressureSpeed", "returnSpeed", "pressureRadius", "pressureDeep", "pressureDeepAttenuation", "maxMoveDistance", "toVertex", "toVertexCurrentInitWeight" })
-        foreach (var value in new[] { 0f, -1f, 1e30f, -1e30f, float.NaN, float.PositiveInfinity, float.NegativeInfinity })
-            data.Add(name, value);
+            foreach (var value in new[] { 0f, -1f, 1e30f, -1e30f, float.NaN, float.PositiveInfinity, float.NegativeInfinity })
+                data.Add(name, value);
         return data;
     }
 

@@ -2,7 +2,6 @@ using _Main.Scripts;
 using _Main.Scripts.Settings;
 using _Main.Scripts.UI;
 using Squeezer;
-using Toybox.Engine;
 using Toybox.Engine.Audio;
 using Toybox.Engine.Content;
 using Toybox.Engine.Logging;
