@@ -20,19 +20,10 @@ public sealed partial class World
     public Log Log { get; private set; } = null!;
 
     /// <summary>The device services (adverts, permissions, flashlight, microphone, links, quit, random).</summary>
-    public PlatformServices Services
-    {
-        get
-        {
-            if (services == null)
-            {
-                // Only engine tests run without a host; they get fakes, never a real device.
-                services = PlatformServices.CreateFakes(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "toybox-world-" + MainThreadId));
-                Log.Warning("no device services were given to the world: using fakes");
-            }
-            return services;
-        }
-    }
+    /// <exception cref="InvalidOperationException">The world was made without them.</exception>
+    public PlatformServices Services =>
+        services ?? throw new InvalidOperationException(
+            "this world was made without device services: give them in WorldOptions.Services (PlatformServices.CreateFakes for tests)");
 
     private PlatformServices? services;
 
