@@ -73,6 +73,22 @@ public sealed class UrlOpenerTests
         var path = folder.File("fake-opener");
         File.WriteAllText(path, FakeOpener);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // A script written a moment ago can still be "busy" while a process another test starts
+        // holds the writing handle it inherited: run it once, until it runs, before the test does.
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                using var probe = System.Diagnostics.Process.Start(path)!;
+                probe.WaitForExit();
+                break;
+            }
+            catch (System.ComponentModel.Win32Exception) when (attempt < 100)
+            {
+                Thread.Sleep(20);
+            }
+        }
+        File.Delete(path + ".args");
         return path;
     }
 
