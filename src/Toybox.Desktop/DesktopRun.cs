@@ -135,7 +135,6 @@ public static class DesktopRun
 
         // Checked before the window opens; what the check finds is told once, in its one line.
         var content = new ResourceStore(contentPath);
-        ResourceStore.Shared = content;
         try
         {
             GameBoot.Check(content, options.Game);

@@ -18,5 +18,8 @@ public abstract class Asset
     /// <summary>The resource path it was loaded from, or empty for assets made in code.</summary>
     public string ResourcePath { get; set; } = "";
 
+    /// <summary>The store it was loaded from; null for assets made in code until one is given.</summary>
+    public Content.ResourceStore? Store { get; set; }
+
     public override string ToString() => string.IsNullOrEmpty(Name) ? GetType().Name : $"{Name} ({GetType().Name})";
 }

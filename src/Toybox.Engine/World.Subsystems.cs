@@ -30,6 +30,24 @@ public sealed partial class World
     /// <summary>The stored settings; changes reach their file at the end of the frame they were made in.</summary>
     public IStoredSettings Settings { get; private set; } = null!;
 
+    /// <summary>The content the world's game runs on, or null before a game was started in it.</summary>
+    public Content.ResourceStore? Content { get; private set; }
+
+    /// <summary>
+    /// Makes <paramref name="content"/> the content of this world's game. Settings assets and records
+    /// loaded from it then keep their stored state in this world's settings and log here; a store
+    /// serves one world at a time, the last to take it.
+    /// </summary>
+    public void UseContent(Content.ResourceStore content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        CheckThread();
+        if (Content is { } previous && !ReferenceEquals(previous, content) && ReferenceEquals(previous.World, this))
+            previous.World = null;
+        Content = content;
+        content.World = this;
+    }
+
     public InputSystem Input { get; private set; } = null!;
 
     public TweenSystem Tweens { get; private set; } = null!;

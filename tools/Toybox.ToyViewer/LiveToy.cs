@@ -39,19 +39,15 @@ public sealed class LiveToy(World world, string contentPath, string toyPath, Log
             Error = e.Message;
             return false;
         }
-        // Content read without a world (settings records) comes through the shared store.
-        var previous = ResourceStore.Shared;
-        ResourceStore.Shared = store;
         var template = store.Load<SceneObject>(toyPath);
         var problems = store.Errors;
         Error = Describe(template, problems);
         if (template is null || (problems.Count > 0 && Toy is not null))
-        {
-            ResourceStore.Shared = previous;
             return false;
-        }
         if (Toy is not null) world.Destroy(Toy);
         Store = store;
+        // The toy's settings records keep their state in the viewer's world.
+        world.UseContent(store);
         Toy = world.Instantiate(template);
         return true;
     }

@@ -29,7 +29,6 @@ public static class ViewerRun
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         var content = new ResourceStore(contentPath, log);
-        ResourceStore.Shared = content;
         var data = Directory.CreateTempSubdirectory("toyviewer-").FullName;
 
         try
@@ -57,6 +56,7 @@ public static class ViewerRun
                 }
                 using var services = new DesktopServices(log, data, AdvertAvailability.Ready, []);
                 var world = new World(new WorldOptions { Log = log, Settings = new MemoryStoredSettings(log), Services = services.Platform });
+                world.UseContent(content);
                 using var app = new DesktopApp(world, services, ContentFolder.Font(contentPath));
                 if (template is null)
                 {

@@ -247,6 +247,8 @@ internal sealed partial class ContentReader
         try
         {
             instance = Activator.CreateInstance(type, nonPublic: true);
+            if (instance is Asset asset) asset.Store = context.Store;
+            if (instance is IContentBound bound) bound.BindContent(context.Store);
             return instance != null;
         }
         catch (Exception ex) when (ex is MissingMethodException or TargetInvocationException or MemberAccessException or ArgumentException)

@@ -44,8 +44,14 @@ public sealed class ResourceStore
         RegisterLoader(".obj", new ObjMeshLoader());
     }
 
-    /// <summary>The store of the running game, set by the host; plain records without a world load through it.</summary>
-    public static ResourceStore? Shared { get; set; }
+    /// <summary>
+    /// The world whose game runs on this content (see <see cref="World.UseContent"/>): settings assets
+    /// and records loaded here keep their stored state in its settings and log there.
+    /// </summary>
+    public World? World { get; internal set; }
+
+    /// <summary>Where problems are written, besides <see cref="Errors"/>.</summary>
+    public Log? Log => log;
 
     /// <summary>The content folder, links resolved.</summary>
     public string RootFolder { get; }
@@ -328,6 +334,7 @@ public sealed class ResourceStore
         context.Close();
         if (value is Asset asset)
         {
+            asset.Store ??= this;
             if (asset.Name.Length == 0) asset.Name = context.Name;
             if (asset.ResourcePath.Length == 0) asset.ResourcePath = path;
         }

@@ -1,4 +1,3 @@
-using _Main.Scripts.Settings;
 using Toybox.Engine;
 using Toybox.Engine.Content;
 using Toybox.Engine.Scenes;
@@ -24,10 +23,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(content);
         var mainScene = MainScenePath(variant);
         Check(content, variant);
-        ResourceStore.Shared ??= content;
-        SharedStores.Settings = world.Settings;
-        SharedStores.Log = world.Log;
-        SharedStores.World = world;
+        world.UseContent(content);
 
         var scenes = world.Scenes.BuildList;
         scenes.Set(StartSceneIndex, new TemplateSceneSource(content, StartScenePath));

@@ -18,8 +18,6 @@ public sealed class GameHost
         Host = new HeadlessHost(options);
         Driver = new TestDriver(Host);
         Content = new ResourceStore(contentFolder ?? FindContentFolder(), Host.Log);
-        // The host is the process's game: records without a world load through its store.
-        ResourceStore.Shared = Content;
         GameBoot.Start(Host.World, Content, variant);
         StateExtras.Add(GameBoot.StateReport(World, Content, variant));
     }

@@ -53,7 +53,7 @@ internal static class RequiredContent
     /// <summary>The first reason the installer's settings cannot compose a whole game, in one line naming the file; null when they can.</summary>
     public static string? FindProblem(GameInstaller installer)
     {
-        var store = ResourceStore.Shared;
+        var store = installer.Store;
         return Find(installer, store) is { } shortfall ? (store is null ? shortfall.Text : Explain(store, shortfall)) : null;
     }
 

@@ -1,7 +1,5 @@
 using _Main.Scripts;
-using _Main.Scripts.Settings;
 using Toybox.Engine;
-using Toybox.Engine.Content;
 using Toybox.Engine.Injection;
 
 /// <summary>
@@ -20,10 +18,6 @@ public sealed class SceneContext : Component
 
     protected override void OnCreate()
     {
-        SharedStores.Settings = World.Settings;
-        SharedStores.Log = World.Log;
-        SharedStores.World = World;
-
         // The game's start checks all this first; a scene loaded some other way is checked here.
         var problem = installer is null ? "the game installer is not set or did not load" + FirstContentError() : installer.FindProblem();
         if (problem != null)
@@ -38,9 +32,9 @@ public sealed class SceneContext : Component
     }
 
     // An empty reference is usually a file that failed to load: the first such error names the cause.
-    private static string FirstContentError()
+    private string FirstContentError()
     {
-        var errors = ResourceStore.Shared?.Errors;
+        var errors = World.Content?.Errors;
         if (errors is null || errors.Count == 0) return "";
         var first = errors.FirstOrDefault(e => !e.IsMissingResource) ?? errors[0];
         return $" (first content error: {first})";

@@ -1,4 +1,3 @@
-using _Main.Scripts.Settings;
 using Toybox.Engine;
 
 /// <summary>
@@ -15,8 +14,12 @@ public sealed class AdPauseGuard : Component
     /// <summary>Whether the guard has paused the game.</summary>
     public static bool IsPaused => _isPaused;
 
-    /// <summary>Pauses (true) or resumes (false) the running game, whether or not it has a guard.</summary>
-    public static void PauseOverride(bool pause) => Apply(SharedStores.World ?? world, pause);
+    /// <summary>
+    /// Pauses (true) or resumes (false) the running game, whether or not it has a guard. The static
+    /// entry has no world at hand: the running game is the one whose main-thread queue is live, else
+    /// the last one a guard was made in.
+    /// </summary>
+    public static void PauseOverride(bool pause) => Apply(MainThreadQueue.wkr?.World ?? world, pause);
 
     protected override void OnCreate()
     {
@@ -37,8 +40,7 @@ public sealed class AdPauseGuard : Component
     private static void Apply(World? target, bool pause)
     {
         var line = pause ? "Pause game while ad is shown." : "Resume game after ad is closed.";
-        if (target is null) SharedStores.Log?.Info(line);
-        else
+        if (target is not null)
         {
             target.Log.Info(line);
             target.Audio.MasterVolume = pause ? 0f : 1f;

@@ -1,5 +1,5 @@
-using _Main.Scripts.Settings;
 using _Main.Scripts.UI;
+using Toybox.Engine;
 using Toybox.Engine.Storage;
 
 namespace _Main.Scripts;
@@ -14,15 +14,17 @@ public class GdprController
 
     private readonly GdprView.Factory? gdprViewFactory;
     private readonly AppTrackingTransparencyView.Factory? appTrackingTransparencyViewFactory;
+    private readonly World world;
     private GdprView? gdprView;
     private AppTrackingTransparencyView? appTrackingTransparencyView;
 
-    public GdprController(GdprView.Factory? gdprViewFactory, AppTrackingTransparencyView.Factory? appTrackingTransparencyViewFactory)
+    public GdprController(GdprView.Factory? gdprViewFactory, AppTrackingTransparencyView.Factory? appTrackingTransparencyViewFactory, World world)
     {
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
         this.gdprViewFactory = gdprViewFactory;
         this.appTrackingTransparencyViewFactory = appTrackingTransparencyViewFactory;
         // Any value under the key is an answer; only an integer 1 is a yes.
-        var settings = Store;
+        var settings = world.Settings;
         IsSelected = settings.TryGetKind(saveName, out var kind);
         IsPersonalized = IsSelected && kind == StoredKind.Int && settings.GetInt(saveName) == 1;
     }
@@ -37,21 +39,23 @@ public class GdprController
     internal GdprView? OpenView => gdprView;
 
     /// <summary>Forgets the answer, so the next start asks again.</summary>
-    public static void Clear() => Store.DeleteKey(saveName);
+    /// <exception cref="InvalidOperationException">No game is running.</exception>
+    public static void Clear() => RunningSettings().DeleteKey(saveName);
 
     public void AskPersonal(Action<bool>? onComplete)
     {
         if (gdprView != null && appTrackingTransparencyView != null)
         {
-            SharedStores.Log?.Error("Ask GDPR called twice. Return random");
+            world.Log.Error("Ask GDPR called twice. Return random");
             gdprView.onSelected += onComplete;
             return;
         }
         ShowDefault(onComplete);
     }
 
-    private static IStoredSettings Store =>
-        SharedStores.Settings ?? throw new InvalidOperationException("the consent answer cannot be read: no stored settings are set up");
+    // The static entry has no world at hand: it works on the game whose main-thread queue is live.
+    private static IStoredSettings RunningSettings() =>
+        MainThreadQueue.wkr?.World.Settings ?? throw new InvalidOperationException("the consent answer cannot be cleared: no game is running");
 
     private void ShowDefault(Action<bool>? onComplete)
     {
@@ -77,7 +81,7 @@ public class GdprController
 
     private void SetPersonalized(bool value)
     {
-        Store.SetInt(saveName, value ? 1 : 0);
+        world.Settings.SetInt(saveName, value ? 1 : 0);
         IsSelected = true;
     }
 

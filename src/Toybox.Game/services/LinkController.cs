@@ -4,13 +4,18 @@ using Toybox.Engine;
 public sealed class LinkController
 {
     private readonly Settings settings;
+    private readonly World world;
 
-    public LinkController(Settings settings) => this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
+    public LinkController(Settings settings, World world)
+    {
+        this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
+    }
 
     /// <summary>Opens the Android store link on every platform; the iOS link is kept for builds that need it.</summary>
-    public void OpenMoreAppLink() => LinkPolicy.Open(settings.AndroidLink);
+    public void OpenMoreAppLink() => LinkPolicy.Open(world, settings.AndroidLink);
 
-    public void OpenPrivacy() => LinkPolicy.Open(settings.PrivacyLink);
+    public void OpenPrivacy() => LinkPolicy.Open(world, settings.PrivacyLink);
 
     /// <summary>The links, embedded in the root settings. The defaults are placeholders every build replaces.</summary>
     [Serializable]

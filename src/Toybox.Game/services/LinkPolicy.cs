@@ -1,4 +1,3 @@
-using _Main.Scripts.Settings;
 using Toybox.Engine;
 using Toybox.Engine.Services;
 
@@ -21,13 +20,6 @@ internal static class LinkPolicy
             return s != "mailto" || MailLink.HasOnlyMessageFields(url);
         }
         return false;
-    }
-
-    /// <summary>Opens <paramref name="url"/> in the running game, or logs one warning when it is not a web or store link.</summary>
-    public static void Open(string? url)
-    {
-        if (SharedStores.World is { } world) Open(world, url);
-        else SharedStores.Log?.Warning($"link '{url}' was not opened: no game is running");
     }
 
     /// <summary>Opens <paramref name="url"/> unchanged, or logs one warning when it is not a web or store link.</summary>

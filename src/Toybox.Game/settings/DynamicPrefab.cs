@@ -1,4 +1,3 @@
-using _Main.Scripts.Settings;
 using Toybox.Engine;
 using Toybox.Engine.Content;
 
@@ -12,8 +11,11 @@ namespace Dunsmere.GameCore;
 [Serializable]
 [PreBuild("PrepareBuild")]
 [PostBuild("PostBuild")]
-public sealed class DynamicPrefab<T> where T : class
+public sealed class DynamicPrefab<T> : IContentBound where T : class
 {
+    // The store the record was read from; paths load through it.
+    private ResourceStore? store;
+
     [Authored] private string prefabID = "";
     [Authored] private bool isDynamic = true;
     [Authored] private bool isMoveInBuild = true;
@@ -22,11 +24,15 @@ public sealed class DynamicPrefab<T> where T : class
 
     public DynamicPrefab() { }
 
-    public DynamicPrefab(T? buildPrefab, string prefabPath = "")
+    /// <param name="store">Where <paramref name="prefabPath"/> loads from; a record read from content gets the store it came from.</param>
+    public DynamicPrefab(T? buildPrefab, string prefabPath = "", ResourceStore? store = null)
     {
         this.buildPrefab = buildPrefab;
         this.prefabPath = prefabPath;
+        this.store = store;
     }
+
+    public void BindContent(ResourceStore store) => this.store = store;
 
     public string PrefabID => prefabID;
 
@@ -41,12 +47,13 @@ public sealed class DynamicPrefab<T> where T : class
     /// <summary>Resolves afresh on every call, logging what it does.</summary>
     public T? GetPrefab()
     {
-        var log = SharedStores.Log;
+        var log = store?.World?.Log ?? store?.Log;
         log?.Info(" prefabID: {0}, isDynamic : {1}  prefabPath : {2},  buildPrefab : {3}", prefabID, isDynamic, prefabPath, buildPrefab);
         if (!string.IsNullOrEmpty(prefabPath))
         {
             log?.Info("DP Load from resource " + prefabPath);
-            return ResourceStore.Shared?.Load<T>(prefabPath);
+            if (store is null) log?.Warning($"DP no content to load '{prefabPath}' from");
+            return store?.Load<T>(prefabPath);
         }
         if (buildPrefab != null)
         {

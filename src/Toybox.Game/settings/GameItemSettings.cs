@@ -38,13 +38,13 @@ public sealed class GameItemSettings : Asset
     public bool GetUnlocked()
     {
         if (isUnlockedInBuild) return true;
-        return SharedStores.Settings?.GetInt(unlockSaveName) == 1;
+        return Store?.World?.Settings.GetInt(unlockSaveName) == 1;
     }
 
     public void SetUnlocked(bool newValue)
     {
-        var settings = SharedStores.Settings
-            ?? throw new InvalidOperationException($"toy '{itemName}' cannot be unlocked: no stored settings are set up");
+        var settings = Store?.World?.Settings
+            ?? throw new InvalidOperationException($"toy '{itemName}' cannot be unlocked: no game runs on the content it came from");
         settings.SetInt(unlockSaveName, newValue ? 1 : 0);
     }
 }

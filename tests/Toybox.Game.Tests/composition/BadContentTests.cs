@@ -66,7 +66,6 @@ public class BadContentTests
         else content.Json(file, text);
         var host = new HeadlessHost();
         var store = new ResourceStore(content.Root, host.Log);
-        ResourceStore.Shared = store;
 
         var refused = Assert.Throws<GameStartException>(() => GameBoot.Start(host.World, store, content.Variant));
 
@@ -106,7 +105,7 @@ public class BadContentTests
         content.Json("UI/Home.json", "{'type': 'Template', 'root': {'name': 'HomeView', 'components': [{'type': 'NoSuchScreen'}]}}");
         var host = new HeadlessHost();
         var store = new ResourceStore(content.Root, host.Log);
-        ResourceStore.Shared = store;
+        host.World.UseContent(store);
         ContentTypes.Register(typeof(GameBoot).Assembly);
         host.World.Scenes.BuildList.Set(0, new Toybox.Engine.Scenes.TemplateSceneSource(store, GameBoot.RadioMainScenePath));
 

@@ -1,5 +1,3 @@
-using _Main.Scripts.Settings;
-using Toybox.Engine.Content;
 using Toybox.Engine.Hosting;
 
 namespace Toybox.Game.Tests.Composition;
@@ -17,8 +15,8 @@ public class GameBootTests
         Assert.Equal("RadioMain", scenes.Get(GameBoot.MainSceneIndex)?.Name);
         Assert.Equal("Start", game.World.Scene.Name);
         Assert.NotNull(game.World.FindByPath("SceneLoader"));
-        Assert.Same(game.Content, ResourceStore.Shared);
-        Assert.Same(game.World.Settings, SharedStores.Settings);
+        Assert.Same(game.Content, game.World.Content);
+        Assert.Same(game.World, game.Content.World);
     }
 
     [Fact]

@@ -98,6 +98,8 @@ public class AdPauseGuardTests
     public void Pause_override_works_on_the_running_game_without_any_guard()
     {
         var host = Fields.Host();
+        // The running game is the one whose main-thread queue is live.
+        host.World.CreateObject("MainThreadQueue").AddComponent<MainThreadQueue>();
         host.World.Clock.TimeScale = 0.5f;
         host.World.Audio.MasterVolume = 0.3f;
 

@@ -1,4 +1,3 @@
-using _Main.Scripts.Settings;
 using Toybox.Engine;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Game.Tests.Composition;
@@ -15,8 +14,8 @@ public class LinkTests
         var defaults = new LinkController.Settings();
         var changedIos = new LinkController.Settings().Set("iosLink", "itms-apps://itunes.apple.com/app/id42");
 
-        new LinkController(defaults).OpenMoreAppLink();
-        new LinkController(changedIos).OpenMoreAppLink();
+        new LinkController(defaults, host.World).OpenMoreAppLink();
+        new LinkController(changedIos, host.World).OpenMoreAppLink();
 
         Assert.Equal(new[] { defaults.AndroidLink, defaults.AndroidLink }, opener.Opened);
         Assert.StartsWith("market://details?id=", defaults.AndroidLink);
@@ -27,7 +26,7 @@ public class LinkTests
     {
         var host = Fields.Host();
         const string link = "https://toybox.example.com/privacy?lang=en&kids=1#top";
-        new LinkController(new LinkController.Settings().Set("privacyLink", link)).OpenPrivacy();
+        new LinkController(new LinkController.Settings().Set("privacyLink", link), host.World).OpenPrivacy();
 
         Assert.Equal(link, ((FakeUrlOpener)host.Services.Links).LastUrl);
     }
@@ -60,7 +59,7 @@ public class LinkTests
     public void Texts_that_are_not_web_or_store_links_are_not_handed_to_the_system(string url)
     {
         var host = Fields.Host();
-        new LinkController(new LinkController.Settings().Set("privacyLink", url)).OpenPrivacy();
+        new LinkController(new LinkController.Settings().Set("privacyLink", url), host.World).OpenPrivacy();
 
         Assert.Empty(((FakeUrlOpener)host.Services.Links).Opened);
         Assert.Equal(1, host.CountLines("was not opened"));
@@ -73,26 +72,21 @@ public class LinkTests
     public void Mail_links_with_only_message_fields_are_opened(string url)
     {
         var host = Fields.Host();
-        new LinkController(new LinkController.Settings().Set("privacyLink", url)).OpenPrivacy();
+        new LinkController(new LinkController.Settings().Set("privacyLink", url), host.World).OpenPrivacy();
 
         Assert.Equal(url, ((FakeUrlOpener)host.Services.Links).LastUrl);
     }
 
     [Fact]
-    public void Without_a_running_game_a_link_is_not_opened_and_that_is_logged()
+    public void A_controller_opens_links_in_the_game_it_was_made_for_even_after_another_game_started()
     {
-        var host = Fields.Host();
-        SharedStores.World = null;
-        try
-        {
-            new LinkController(new LinkController.Settings()).OpenPrivacy();
-        }
-        finally
-        {
-            SharedStores.World = host.World;
-        }
+        var first = Fields.Host();
+        var links = new LinkController(new LinkController.Settings(), first.World);
+        var second = Fields.Host();
 
-        Assert.Empty(((FakeUrlOpener)host.Services.Links).Opened);
-        Assert.Equal(1, host.CountLines("was not opened: no game is running"));
+        links.OpenPrivacy();
+
+        Assert.Equal(new LinkController.Settings().PrivacyLink, ((FakeUrlOpener)first.Services.Links).LastUrl);
+        Assert.Empty(((FakeUrlOpener)second.Services.Links).Opened);
     }
 }

@@ -11,9 +11,17 @@ namespace Toybox.Game.Tests.Settings;
 public class DynamicPrefabTests : IDisposable
 {
     private readonly RadioContent content = new();
-    private readonly HeadlessHost host = Fields.Host();
+    private readonly HeadlessHost host = new();
+    private readonly ResourceStore store;
 
-    public DynamicPrefabTests() => ResourceStore.Shared = new ResourceStore(content.Root);
+    public DynamicPrefabTests()
+    {
+        store = new ResourceStore(content.Root);
+        host.World.UseContent(store);
+    }
+
+    // Made in code as the reader makes it: bound to the store it came from.
+    private DynamicPrefab<T> Prefab<T>(T? held = null, string path = "") where T : class => new(held, path, store);
 
     public void Dispose() => content.Dispose();
 
@@ -22,7 +30,7 @@ public class DynamicPrefabTests : IDisposable
     [Fact]
     public void A_fresh_record_is_dynamic_moved_in_build_and_has_no_path()
     {
-        var fresh = new DynamicPrefab<SceneObject>();
+        var fresh = Prefab<SceneObject>();
         Assert.True(fresh.IsDynamic);
         Assert.True(fresh.IsMoveInBuild);
         Assert.Equal("", fresh.PrefabPath);
@@ -33,7 +41,7 @@ public class DynamicPrefabTests : IDisposable
     public void Without_a_path_the_held_template_is_returned_and_logged()
     {
         var held = SceneObject.CreateDetached("Bell");
-        var prefab = new DynamicPrefab<SceneObject>().Set("prefabID", "bell-1").Set("buildPrefab", held).Set("prefabPath", "");
+        var prefab = Prefab<SceneObject>().Set("prefabID", "bell-1").Set("buildPrefab", held).Set("prefabPath", "");
 
         Assert.Same(held, prefab.GetPrefab());
         Assert.Equal(new[] { " prefabID: bell-1, isDynamic : True  prefabPath : ,  buildPrefab : Bell", "DP Build prefab. Type: SceneObject, Name: Bell" }, Lines());
@@ -43,8 +51,8 @@ public class DynamicPrefabTests : IDisposable
     public void A_path_wins_over_the_held_template_even_when_nothing_is_there()
     {
         var held = SceneObject.CreateDetached("Bell");
-        var loading = new DynamicPrefab<SceneObject>(held, "Toys/Drum");
-        var missing = new DynamicPrefab<SceneObject>(held, "Toys/Nothing");
+        var loading = Prefab(held, "Toys/Drum");
+        var missing = Prefab(held, "Toys/Nothing");
 
         Assert.Equal("Drum", loading.Prefab?.Name);
         Assert.Null(missing.GetPrefab());
@@ -60,16 +68,16 @@ public class DynamicPrefabTests : IDisposable
     [Fact]
     public void With_neither_path_nor_template_none_is_returned()
     {
-        Assert.Null(new DynamicPrefab<SceneObject>().GetPrefab());
+        Assert.Null(Prefab<SceneObject>().GetPrefab());
         Assert.Equal(new[] { " prefabID: , isDynamic : True  prefabPath : ,  buildPrefab : ", "DP return null" }, Lines());
     }
 
     [Fact]
     public void A_component_template_logs_its_type_and_its_object_name_and_loads_by_component_type()
     {
-        var item = ResourceStore.Shared!.Require<GalleryViewItem>("UI/GalleryItem");
-        var held = new DynamicPrefab<GalleryViewItem>(item);
-        var byPath = new DynamicPrefab<GalleryViewItem>(null, "UI/GalleryItem");
+        var item = store.Require<GalleryViewItem>("UI/GalleryItem");
+        var held = Prefab(item);
+        var byPath = Prefab<GalleryViewItem>(null, "UI/GalleryItem");
 
         Assert.Same(item, held.GetPrefab());
         Assert.Same(item, byPath.GetPrefab());

@@ -1,4 +1,6 @@
 using _Main.Scripts.Settings;
+using Toybox.Engine.Content;
+using Toybox.Engine.Hosting;
 using Toybox.Engine.Storage;
 using Toybox.Game.Tests.Composition;
 
@@ -7,7 +9,7 @@ namespace Toybox.Game.Tests.Settings;
 public class GameItemSettingsTests
 {
     private static GameItemSettings Toy(string name, bool unlockedInBuild = false) =>
-        new GameItemSettings().Set("itemName", name).Set("isUnlockedInBuild", unlockedInBuild);
+        new GameItemSettings().InContent().Set("itemName", name).Set("isUnlockedInBuild", unlockedInBuild);
 
     [Theory]
     [InlineData(true, null, true)]
@@ -62,5 +64,37 @@ public class GameItemSettingsTests
         Assert.False(toy.IsUnlocked);
         Assert.False(toy.IsUnlocked);
         Assert.Single(lines.Lines, l => l.Contains("Drum unlocked", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_toy_keeps_its_unlock_in_the_game_that_runs_on_the_content_it_came_from()
+    {
+        ContentTypes.Register(typeof(GameBoot).Assembly);
+        var (first, firstContent) = Game();
+        var (second, secondContent) = Game();
+
+        firstContent.Require<GameItemSettings>("Toys/Train/Toy").SetUnlocked(true);
+
+        Assert.Equal(1, first.Settings.GetInt("Train unlocked"));
+        Assert.False(second.Settings.HasKey("Train unlocked"));
+        Assert.False(secondContent.Require<GameItemSettings>("Toys/Train/Toy").IsUnlocked);
+    }
+
+    [Fact]
+    public void A_toy_whose_content_no_game_runs_on_reads_as_locked_and_refuses_to_be_unlocked()
+    {
+        var loose = new GameItemSettings().Set("itemName", "Kite");
+
+        Assert.False(loose.IsUnlocked);
+        var refused = Assert.Throws<InvalidOperationException>(() => loose.SetUnlocked(true));
+        Assert.Contains("Kite", refused.Message);
+    }
+
+    private static (HeadlessHost Host, ResourceStore Content) Game()
+    {
+        var host = new HeadlessHost();
+        var content = new ResourceStore(GameHost.FindContentFolder());
+        host.World.UseContent(content);
+        return (host, content);
     }
 }

@@ -1,3 +1,4 @@
+using Toybox.Game.Tests.Composition;
 using _Main.Scripts.Settings;
 using _Main.Scripts.UI;
 using Toybox.Engine;
@@ -7,7 +8,7 @@ using Toybox.Engine.UI;
 
 namespace Toybox.Game.Tests.UI;
 
-public sealed class GalleryViewTests : IDisposable
+public sealed class GalleryViewTests
 {
     private readonly HeadlessHost host = new();
     private readonly FakeRatingPopup popup = new();
@@ -20,7 +21,7 @@ public sealed class GalleryViewTests : IDisposable
 
     public GalleryViewTests()
     {
-        SharedStores.Settings = host.Settings;
+        host.RunOnContent();
         galleryObject = host.World.CreateObject("GalleryView", ScreenKit.Canvas(host.World));
         galleryObject.AddComponent<UiRect>().Stretch();
         back = ScreenKit.Button(host.World, galleryObject, "Back");
@@ -32,8 +33,6 @@ public sealed class GalleryViewTests : IDisposable
             .Set("backBtn", back).Set("rateAppBtn", rate).Set("container", list).Set("galleryViewItemPrefab", ItemTemplate());
         gallery.onItemButtonClick += raised.Add;
     }
-
-    public void Dispose() => SharedStores.Settings = null;
 
     private static GalleryViewItem ItemTemplate()
     {

@@ -1,3 +1,4 @@
+using Toybox.Game.Tests.Composition;
 using System.Numerics;
 using _Main.Scripts;
 using _Main.Scripts.Settings;
@@ -7,7 +8,7 @@ using Toybox.Engine.Hosting;
 
 namespace Toybox.Game.Tests.UI;
 
-public sealed class GameItemSpawnerTests : IDisposable
+public sealed class GameItemSpawnerTests
 {
     private readonly HeadlessHost host = new();
     private readonly GameView gameView;
@@ -17,14 +18,12 @@ public sealed class GameItemSpawnerTests : IDisposable
 
     public GameItemSpawnerTests()
     {
-        SharedStores.Settings = host.Settings;
+        host.RunOnContent();
         gameView = ScreenKit.GameView(host.World);
         gameView.Hide();
         items = new ItemsManager([radio, car]);
         _ = new GameItemSpawner(gameView, items);
     }
-
-    public void Dispose() => SharedStores.Settings = null;
 
     private List<SceneObject> Toys => host.World.Scene.Roots.Where(r => r.Name.EndsWith("Toy") && r.IsAlive).ToList();
 

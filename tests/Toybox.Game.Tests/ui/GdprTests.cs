@@ -38,7 +38,7 @@ public class GdprTests
         public GdprView Template { get; }
 
         public GdprController Controller(bool withScreen = true) =>
-            new(withScreen ? Container.Resolve<GdprView.Factory>() : null, null);
+            new(withScreen ? Container.Resolve<GdprView.Factory>() : null, null, Host.World);
 
         public GdprView? Shown => Root.SceneObject.Children.Select(c => c.GetComponent<GdprView>()).FirstOrDefault(v => v is { IsAlive: true });
 
@@ -148,6 +148,8 @@ public class GdprTests
     public void After_clearing_the_next_start_asks_again()
     {
         var rig = new Rig(stored: 1);
+        // The static entry works on the running game: the one whose main-thread queue is live.
+        rig.Host.World.CreateObject("MainThreadQueue").AddComponent<MainThreadQueue>();
         GdprController.Clear();
 
         var controller = rig.Controller();

@@ -29,7 +29,7 @@ public class HomeViewTests
     private LinkController Links => new(new LinkController.Settings()
         .Set("androidLink", "market://details?id=org.toybox.more")
         .Set("iosLink", "itms-apps://apps.apple.com/app/id1")
-        .Set("privacyLink", "https://toybox.example/privacy?lang=en&x=1"));
+        .Set("privacyLink", "https://toybox.example/privacy?lang=en&x=1"), host.World);
 
     private static GalleryViewItem ItemWithButton()
     {

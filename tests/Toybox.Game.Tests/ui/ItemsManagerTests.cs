@@ -1,16 +1,15 @@
 using _Main.Scripts;
 using _Main.Scripts.Settings;
 using Toybox.Engine.Storage;
+using Toybox.Game.Tests.Composition;
 
 namespace Toybox.Game.Tests.UI;
 
-public sealed class ItemsManagerTests : IDisposable
+public sealed class ItemsManagerTests
 {
     private readonly MemoryStoredSettings settings = new();
 
-    public ItemsManagerTests() => SharedStores.Settings = settings;
-
-    public void Dispose() => SharedStores.Settings = null;
+    public ItemsManagerTests() => Fields.Host(settings);
 
     [Fact]
     public void The_first_unlocked_toy_in_list_order_is_selected_at_start()

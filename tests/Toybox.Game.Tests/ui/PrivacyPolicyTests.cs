@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Main.Scripts.Settings;
 using Toybox.Engine.Storage;
 using Toybox.Engine.UI;
 using Toybox.Game.Tests.Composition;
@@ -98,7 +97,7 @@ public class PrivacyPolicyTests
         Assert.Equal(["HomeView"], second.Screens);
         Assert.Equal(false, second.State["privacyPolicyShown"]);
 
-        SharedStores.Settings = settings;
+        // Clears the stored answer of the game running now.
         PrivacyPolicyController.Clear();
         var third = new SqueezerGame(content.Root, settings).Start();
         Assert.Equal(true, third.State["privacyPolicyShown"]);

@@ -1,3 +1,4 @@
+using Toybox.Game.Tests.Composition;
 using _Main.Scripts.Settings;
 using _Main.Scripts.UI;
 using Dunsmere.GameCore;
@@ -38,7 +39,7 @@ internal static class ScreenKit
 
     public static GameItemSettings Toy(string name, bool unlockedInBuild, SceneObject? game = null)
     {
-        var toy = new GameItemSettings { Name = name }
+        var toy = new GameItemSettings { Name = name }.InContent()
             .Set("itemName", name)
             .Set("isUnlockedInBuild", unlockedInBuild)
             .Set("icon", new Picture(2, 2) { Name = name + " icon" })

@@ -1,3 +1,5 @@
+using Toybox.Engine.Content;
+
 namespace Toybox.Engine.Tests.Content;
 
 // Authored fields are set by content loading, which the compiler cannot see.
@@ -5,7 +7,7 @@ namespace Toybox.Engine.Tests.Content;
 
 /// <summary>A generic record holding a template either by path or directly, like the game's prefab records.</summary>
 [Serializable]
-public sealed class Slot<T> where T : class
+public sealed class Slot<T> : IContentBound where T : class
 {
     [Authored] private string path = "";
     [Authored] private bool isDynamic = true;
@@ -16,4 +18,9 @@ public sealed class Slot<T> where T : class
     public bool IsDynamic => isDynamic;
 
     public T? Held => held;
+
+    /// <summary>The store the record was read from.</summary>
+    public ResourceStore? Store { get; private set; }
+
+    public void BindContent(ResourceStore store) => Store = store;
 }
