@@ -42,11 +42,13 @@ public sealed class GameInstaller : AssetInstaller
         Container.Bind<GameItemSpawner>().AsSingle().NonLazy();
         Container.Bind<GdprController>().AsSingle().NonLazy();
         Container.Bind<AdvertisementController>().AsSingle();
-        // The two notification controllers come here, with the permission prompts.
+        // The scene object of the flashlight's controller is named without the t.
+        Container.Bind<FlashlightNotificationsController>().FromNewComponentOnNewGameObject("FlashlighNotificationController").AsSingle().NonLazy();
+        Container.Bind<MicrophoneNotifiactionController>().FromNewComponentOnNewGameObject(nameof(MicrophoneNotifiactionController)).AsSingle().NonLazy();
         Container.Bind<AsyncProcessor>().FromNewComponentOnNewGameObject("AsyncProcessor").AsSingle().NonLazy();
         Container.Bind<AdPauseGuard>().FromNewComponentOnNewGameObject(nameof(AdPauseGuard)).AsSingle().NonLazy();
         Container.Bind<MainThreadQueue>().FromNewComponentOnNewGameObject(nameof(MainThreadQueue)).AsSingle().NonLazy();
-        // The notification permission controller comes here, with the permission prompts.
+        Container.Bind<NotificationPermissionController>().FromNewComponentOnNewGameObject(nameof(NotificationPermissionController)).AsSingle().NonLazy();
     }
 
     /// <summary>The first reason the settings cannot compose a whole game, in one line naming the file; null when they can.</summary>

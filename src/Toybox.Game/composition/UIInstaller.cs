@@ -6,8 +6,8 @@ using Toybox.Engine.Injection;
 namespace _Main.Scripts;
 
 /// <summary>
-/// Registers the screens: the screen root and input dispatcher made now, the optional consent and
-/// tracking screens through factories, the shared screens under the screen root, and the variant's
+/// Registers the screens: the screen root and input dispatcher made now, the optional consent,
+/// tracking and notification screens through factories, the shared screens under the screen root, and the variant's
 /// screen flow chosen by the type of the screen settings.
 /// </summary>
 public sealed class UIInstaller : Installer
@@ -40,7 +40,24 @@ public sealed class UIInstaller : Installer
         {
             Container.Bind<AppTrackingTransparencyView.Factory>().FromEmpty();
         }
-        // The flashlight and microphone notification factories come here, with the permission prompts.
+        if (settings.FlashLightNotificationView is { } flashlight)
+        {
+            Container.Bind<FlashLightNotificationView>().FromInstance(flashlight).WhenInjectedInto<NotificationView<FlashLightNotificationView>.Factory>();
+            Container.Bind<NotificationView<FlashLightNotificationView>.Factory>().AsSingle().NonLazy();
+        }
+        else
+        {
+            Container.Bind<NotificationView<FlashLightNotificationView>.Factory>().FromEmpty();
+        }
+        if (settings.MicrophoneNotificationView is { } microphone)
+        {
+            Container.Bind<MicrophoneNotificationView>().FromInstance(microphone).WhenInjectedInto<NotificationView<MicrophoneNotificationView>.Factory>();
+            Container.Bind<NotificationView<MicrophoneNotificationView>.Factory>().AsSingle().NonLazy();
+        }
+        else
+        {
+            Container.Bind<NotificationView<MicrophoneNotificationView>.Factory>().FromEmpty();
+        }
 
         var screenRoot = uiViewContainer.SceneObject;
         Screen(settings.FadeView!, screenRoot);

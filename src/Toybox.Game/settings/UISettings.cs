@@ -4,14 +4,16 @@ using Toybox.Engine;
 namespace _Main.Scripts.Settings;
 
 /// <summary>
-/// The screen templates of a build. The consent and tracking screens are optional: an empty one
-/// leaves that screen out. The permission notification screens are added with the permission prompts.
+/// The screen templates of a build. The consent, tracking and permission notification screens are
+/// optional: an empty one leaves that screen out.
 /// </summary>
 public abstract class UISettings : Asset
 {
     [Authored] private SceneObject? eventSystem;
     [Authored] private UIViewContainer? uiViewContainer;
     [Authored] private GdprView? gdprView;
+    [Authored] private FlashLightNotificationView? _flashLightNotificationView;
+    [Authored] private MicrophoneNotificationView? _microphoneNotificationView;
     [Authored] private AppTrackingTransparencyView? appTrackingTransparencyView;
     [Authored] private HomeView? homeView;
     [Authored] private GameView? gameView;
@@ -24,6 +26,10 @@ public abstract class UISettings : Asset
     public UIViewContainer? UiViewContainer => uiViewContainer;
 
     public GdprView? GdprView => gdprView;
+
+    public FlashLightNotificationView? FlashLightNotificationView => _flashLightNotificationView;
+
+    public MicrophoneNotificationView? MicrophoneNotificationView => _microphoneNotificationView;
 
     public AppTrackingTransparencyView? AppTrackingTransparencyView => appTrackingTransparencyView;
 

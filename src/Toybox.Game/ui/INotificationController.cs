@@ -1,0 +1,9 @@
+/// <summary>Shows one feature's explanatory notification and says when it is due again.</summary>
+public interface INotificationController
+{
+    /// <summary>Whether the notification is due: never read, or read longer ago than the quiet period.</summary>
+    bool IsReadyToShowNotification();
+
+    /// <summary>Shows the notification; <paramref name="onComplete"/> runs when the user has read it. Dropped while one is on screen.</summary>
+    void ShowNotification(Action onComplete);
+}
