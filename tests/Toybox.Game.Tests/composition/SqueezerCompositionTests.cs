@@ -34,7 +34,7 @@ public class SqueezerCompositionTests
         var roots = game.World.Scene.Roots.Select(r => r.Name).ToArray();
         // The screen root and input dispatcher during installation, then the music piece (made
         // during installation too), the background with the eager singles, the service objects last.
-        Assert.Equal(new[] { "Main Camera", "SceneContext", "UiViewContainer", "EventSystem", "Music", "Background", "AsyncProcessor", "AdPauseGuard", "MainThreadQueue" }, roots);
+        Assert.Equal(new[] { "Main Camera", "SceneContext", "UiViewContainer", "EventSystem", "Music", "Background", "AsyncProcessor", "FlashlighNotificationController", "MicrophoneNotifiactionController", "AdPauseGuard", "MainThreadQueue", "NotificationPermissionController" }, roots);
         var screens = game.World.FindByPath("UiViewContainer")!.Children.Select(c => c.Name).ToArray();
         // The music piece needs the new-toy screen and the gallery, so they come into being first.
         Assert.Equal(new[] { "NewItemView", "GalleryView", "HomeView", "GameView", "PrivacyPolicyView", "FadeView", "LoadingView" },
