@@ -118,6 +118,7 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        input.Dispose();
         Audio.Dispose();
         Renderer.Dispose();
         Services.Dispose();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Toybox.Desktop.Native;
 using Toybox.Desktop.Services;
 using Toybox.Engine;
 
@@ -9,10 +10,15 @@ namespace Toybox.Desktop.Input;
 /// Turns the window's devices into the engine's input, once a frame before the world's step: the
 /// left mouse button as the pointer (and first touch), the wheel, keys with their repeats and typed
 /// characters. Overlays come first: a press that starts on one stays with it until release, and
-/// the game does not see it. Focus loss and minimising pause the app; F11 toggles full screen.
+/// the game does not see it. A click whose press and release both fall between two frames is
+/// found in the raw button events and given to the game whole. Focus loss and minimising pause
+/// the app; F11 toggles full screen.
 /// </summary>
-internal sealed class InputBridge
+internal sealed class InputBridge : IDisposable
 {
+    private readonly LostClickFinder lostClicks = new();
+    private X11RawButtons? rawButtons;
+    private bool rawButtonsTried;
     private readonly OverlayLayer overlays;
     private readonly AppPauseReasons pause;
     private Vector2 lastSent = new(float.NaN);
@@ -39,7 +45,22 @@ internal sealed class InputBridge
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var wentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        FeedPointer(world, new OverlayPointer(position, down, wentDown, wentUp, screen));
+        var raw = default(RawButtonFrame);
+        RawButtons(world)?.Drain(ref raw);
+        switch (lostClicks.Check(raw, down, wentDown, wentUp, Raylib.IsCursorOnScreen()))
+        {
+            case LostClick.Click:
+                FeedPointer(world, new OverlayPointer(position, true, true, false, screen));
+                FeedPointer(world, new OverlayPointer(position, false, false, true, screen));
+                break;
+            case LostClick.Reclick:
+                FeedPointer(world, new OverlayPointer(position, false, false, true, screen));
+                FeedPointer(world, new OverlayPointer(position, true, true, false, screen));
+                break;
+            default:
+                FeedPointer(world, new OverlayPointer(position, down, wentDown, wentUp, screen));
+                break;
+        }
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && pressOwner is null && overlays.At(position, screen) is null) world.Input.Scroll(wheel);
@@ -97,6 +118,22 @@ internal sealed class InputBridge
             pressOwner = null;
             pressToWorld = false;
         }
+    }
+
+    public void Dispose()
+    {
+        rawButtons?.Dispose();
+        rawButtons = null;
+    }
+
+    // Opened with the first frame, once the window exists; without it quick clicks may be missed.
+    private X11RawButtons? RawButtons(World world)
+    {
+        if (rawButtonsTried) return rawButtons;
+        rawButtonsTried = true;
+        rawButtons = X11RawButtons.TryOpen(out var problem);
+        if (rawButtons is null) world.Log.Info($"quick clicks between two frames may be missed: {problem}");
+        return rawButtons;
     }
 
     private void WatchWindow(World world)
