@@ -21,6 +21,10 @@ public static class Catalogue
         new("pop", false, () => Voices.Glide(Rate, 320, 980, 0.08, 0.05), "a bubble pop"),
         new("sparkle", false, Sparkle, "a little twinkle for lights"),
 
+        // Screens
+        new("ui_press", false, () => Voices.Glide(Rate, 620, 880, 0.055, 0.05), "a soft tap for every screen button"),
+        new("locked_wobble", false, LockedWobble, "a gentle uh-uh for a toy that is still locked"),
+
         // Police car
         new("siren_loop", true, SirenLoop, "two-tone siren, loops"),
         new("horn", false, Horn, "a toy car horn: beep beep"),
@@ -256,6 +260,14 @@ public static class Catalogue
         var s = new Sound(Rate, 0.9);
         var noise = new Noise(71);
         for (var i = 0; i < 8; i++) s.Mix(Voices.Tick(Rate, noise, 2400 + 60 * (i % 3), 0.04), i * 0.1, i % 2 == 0 ? 1f : 0.7f);
+        return s;
+    }
+
+    private static Sound LockedWobble()
+    {
+        var s = new Sound(Rate, 0.42);
+        s.Mix(Voices.Glide(Rate, 392, 330, 0.15, 0.08), 0, 0.7f);
+        s.Mix(Voices.Glide(Rate, 330, 262, 0.2, 0.08), 0.17, 0.7f);
         return s;
     }
 

@@ -21,6 +21,9 @@ internal readonly struct UiFrame
 
     public Vector2 ToPixels(Vector2 p) => Offset + p * Scale;
 
+    /// <summary>The same rectangle drawn <paramref name="factor"/> times as large about the pixel <paramref name="center"/>.</summary>
+    public UiFrame ScaledAbout(Vector2 center, float factor) => new(Rect, center + (Offset - center) * factor, Scale * factor);
+
     public Rect PixelRect
     {
         get

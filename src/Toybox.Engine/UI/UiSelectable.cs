@@ -17,6 +17,21 @@ public abstract class UiSelectable : Component, IPointerDownHandler, IPointerUpH
 
     private bool held;
     private bool inside;
+    // Real time of the last press and release, for the pressed look; NaN before the first.
+    private double pressedAt = double.NaN;
+    private double releasedAt = double.NaN;
+
+    /// <summary>How long the pressed look lasts at least, so a quick tap is seen, in seconds.</summary>
+    public const float MinimumPressShown = 0.12f;
+
+    /// <summary>How long the control takes to spring back after the pressed look ends, in seconds.</summary>
+    public const float SpringBack = 0.14f;
+
+    /// <summary>How much smaller a control looks while pressed.</summary>
+    public const float PressedShrink = 0.06f;
+
+    /// <summary>Raised when the pointer goes down on the control while it is switched off, so a screen can tell why it did nothing.</summary>
+    public event Action? Refused;
 
     public bool Interactable
     {
@@ -73,16 +88,45 @@ public abstract class UiSelectable : Component, IPointerDownHandler, IPointerUpH
     public bool IsPressed => held && inside && IsInteractableInHierarchy;
 
     /// <summary>The colour the target graphic is multiplied by now.</summary>
-    public Color CurrentTint => !IsInteractableInHierarchy ? disabledColor : IsPressed ? pressedColor : normalColor;
+    public Color CurrentTint => !IsInteractableInHierarchy ? disabledColor : IsPressed || PressDepth >= 1f ? pressedColor : normalColor;
+
+    /// <summary>
+    /// How far the control looks pressed in: 1 while held and for at least
+    /// <see cref="MinimumPressShown"/> after the press, then back to 0 over <see cref="SpringBack"/>.
+    /// </summary>
+    public float PressDepth
+    {
+        get
+        {
+            if (double.IsNaN(pressedAt) || !IsAlive || (held && !inside)) return 0f;
+            if (IsPressed) return 1f;
+            var now = World.Clock.RealTime;
+            var end = Math.Max(pressedAt + MinimumPressShown, double.IsNaN(releasedAt) ? now : releasedAt);
+            if (now <= end) return 1f;
+            var t = (float)((now - end) / SpringBack);
+            return t >= 1f ? 0f : 1f - t;
+        }
+    }
 
     public virtual void OnPointerDown(PointerEventData pointer)
     {
-        if (!IsInteractableInHierarchy) return;
+        if (!IsInteractableInHierarchy)
+        {
+            if (!interactable && IsActiveAndEnabled) Refused?.Invoke();
+            return;
+        }
         held = true;
         inside = true;
+        pressedAt = World.Clock.RealTime;
+        releasedAt = double.NaN;
+        World.Ui.PlayPressSound();
     }
 
-    public virtual void OnPointerUp(PointerEventData pointer) => held = false;
+    public virtual void OnPointerUp(PointerEventData pointer)
+    {
+        if (held) releasedAt = World.Clock.RealTime;
+        held = false;
+    }
 
     public virtual void OnPointerEnter(PointerEventData pointer) => inside = true;
 
@@ -94,6 +138,7 @@ public abstract class UiSelectable : Component, IPointerDownHandler, IPointerUpH
     {
         held = false;
         inside = false;
+        pressedAt = double.NaN;
         ReleaseTint();
     }
 

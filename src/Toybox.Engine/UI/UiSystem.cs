@@ -23,6 +23,18 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => this.world = world;
 
+    /// <summary>The sound every pressed screen control makes, or null for silence (see <see cref="UiPressSound"/>).</summary>
+    public UiPressSound? PressSound { get; internal set; }
+
+    /// <summary>How many times a press sound was played; for the printed state.</summary>
+    public int PressSoundsPlayed { get; private set; }
+
+    internal void PlayPressSound()
+    {
+        if (PressSound is not { IsActiveAndEnabled: true } sound || !sound.Play()) return;
+        PressSoundsPlayed++;
+    }
+
     /// <summary>The text field that receives typed characters, or null.</summary>
     public UiTextInput? FocusedInput { get; private set; }
 
@@ -196,6 +208,7 @@ public sealed class UiSystem
         var clip = parent.Clip;
         var hasClip = false;
         UiRect? rect = null;
+        var press = 0f;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -213,9 +226,14 @@ public sealed class UiSystem
                 case UiClip { IsActiveAndEnabled: true }:
                     hasClip = true;
                     break;
+                case UiSelectable s when drawInto != null:
+                    press = Math.Max(press, s.PressDepth);
+                    break;
             }
         }
         if (rect != null && !root) frame = UiLayout.Place(rect, parent.Frame, grid, gridIndex);
+        // A pressed control looks pushed in; only its drawing shrinks, so where it takes the pointer stays put.
+        if (press > 0f) frame = frame.ScaledAbout(frame.PixelRect.Center, 1f - UiSelectable.PressedShrink * press);
         var pixels = frame.PixelRect;
         if (hasClip)
         {

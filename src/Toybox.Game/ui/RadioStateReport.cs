@@ -7,7 +7,8 @@ namespace _Main.Scripts.UI;
 /// <summary>
 /// What the radio game adds to the printed state: the screens shown (in drawing order), the
 /// selected toy, the fade overlay (covered, its alpha, whether it blocks input), whether the
-/// loading overlay is up, the controls of the toy on the game screen and the gallery's buttons.
+/// loading overlay is up, the controls of the toy on the game screen, the gallery's buttons (with
+/// taps on locked toys) and how many press sounds the screen buttons made.
 /// </summary>
 public sealed class RadioStateReport
 {
@@ -42,6 +43,7 @@ public sealed class RadioStateReport
         state["loadingShown"] = world.FindFirst<LoadingView>() is { SceneObject.ActiveInHierarchy: true };
         state["controls"] = Controls(container?.TryResolve<GameItemSpawner>()?.CurrentItem);
         state["gallery"] = Gallery();
+        state["pressSounds"] = world.Ui.PressSoundsPlayed;
     }
 
     /// <summary>One entry for a control: its path, its kind, whether it is on and whether a child's touch reaches it.</summary>
@@ -77,6 +79,8 @@ public sealed class RadioStateReport
                 ["path"] = item.SceneObject.Path,
                 ["unlocked"] = item.Item?.IsUnlocked ?? false,
                 ["pressable"] = item.Button is { } b && Pressable(b),
+                ["lockedTaps"] = item.LockedTaps,
+                ["wiggling"] = item.IsWiggling,
             });
         return list;
     }

@@ -5,6 +5,10 @@ namespace Toybox.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class QuickClickTests
 {
+    // Other tests' programs open windows on the same display now and then; a run during which one
+    // covered ours proves nothing, so it is tried again.
+    private const int Attempts = 20;
+
     private readonly WindowFixture window;
 
     public QuickClickTests(WindowFixture window) => this.window = window;
@@ -17,21 +21,37 @@ public sealed class QuickClickTests
     [InlineData("press and release in two frames", "f f d f u f f", 1)]
     public void Every_click_on_the_box_counts_once_however_short(string what, string steps, int clicks)
     {
-        var counted = window.Run(() =>
+        for (var attempt = 1; ; attempt++)
         {
-            using var mouse = FakeMouse.TryOpen();
-            Assert.True(mouse is not null, "the X test extension is needed to make real clicks");
-            using var scene = new FixtureScene();
-            scene.Frames(1);
-            var at = Raylib.GetWindowPosition();
-            mouse.MoveTo((int)at.X + 435, (int)at.Y + 400);
-            foreach (var step in steps.Split(' '))
+            var (counted, covered) = window.Run(() => Play(steps));
+            if (!covered)
             {
-                if (step == "f") scene.App.Frame(1f / 60f, readDevices: true);
-                else mouse.Button(step.Select(c => c == 'd').ToArray());
+                Assert.True(clicks == counted, $"{what}: {counted} clicks counted, {clicks} expected");
+                return;
             }
-            return (scene.BoxClicks.Clicks, string.Join(" | ", scene.Memory.Lines), Raylib.IsCursorOnScreen());
-        });
-        Assert.True(clicks == counted.Item1, $"{what}: {counted.Item1} clicks counted, {clicks} expected; {counted.Item2} {counted.Item3}");
+            Assert.True(attempt < Attempts, $"{what}: another window covered ours in every one of {Attempts} tries");
+            Thread.Sleep(250);
+        }
+    }
+
+    private static (int Clicks, bool Covered) Play(string steps)
+    {
+        using var mouse = FakeMouse.TryOpen();
+        Assert.True(mouse is not null, "the X test extension is needed to make real clicks");
+        using var scene = new FixtureScene();
+        scene.Frames(1);
+        var at = Raylib.GetWindowPosition();
+        mouse.MoveTo((int)at.X + 435, (int)at.Y + 400);
+        var covered = false;
+        foreach (var step in steps.Split(' '))
+        {
+            if (step == "f")
+            {
+                scene.App.Frame(1f / 60f, readDevices: true);
+                covered |= !Raylib.IsCursorOnScreen();
+            }
+            else mouse.Button(step.Select(c => c == 'd').ToArray());
+        }
+        return (scene.BoxClicks.Clicks, covered);
     }
 }

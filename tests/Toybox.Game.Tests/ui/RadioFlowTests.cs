@@ -179,6 +179,35 @@ public class RadioFlowTests
     }
 
     [Fact]
+    public void A_tap_on_a_locked_toy_wiggles_its_picture_with_a_soft_sound_and_every_screen_button_makes_a_press_sound()
+    {
+        var game = new RadioGame().Start().AnswerConsent(false);
+        var before = (int)game.State["pressSounds"]!;
+        game.Go("Let's play!");
+        Assert.True((int)game.State["pressSounds"]! > before);
+
+        var items = new List<_Main.Scripts.UI.GalleryViewItem>();
+        game.World.FindAll(items, includeInactive: false);
+        var item = items.Single(i => i.Item?.ItemName == "Rocket");
+        var icon = item.SceneObject.GetComponentsInChildren<Toybox.Engine.UI.UiImage>().Select(i => i.GetComponent<Toybox.Engine.UI.UiRect>()!)
+            .First(r => r.SceneObject != item.SceneObject);
+        var rest = icon.AnchoredPosition;
+        game.Driver.Click("Rocket");
+        game.Driver.StepSeconds(0.1f);
+
+        var entry = ((List<object?>)game.State["gallery"]!).Cast<IDictionary<string, object?>>().Single(e => (string?)e["toy"] == "Rocket");
+        Assert.Equal(1, entry["lockedTaps"]);
+        Assert.Equal(true, entry["wiggling"]);
+        Assert.NotEqual(rest, icon.AnchoredPosition);
+        Assert.Equal(1, item.GetComponent<Toybox.Engine.Audio.AudioSource>()!.PlayCount);
+
+        game.Driver.StepSeconds(_Main.Scripts.UI.GalleryViewItem.WiggleTime);
+        Assert.False(item.IsWiggling);
+        Assert.Equal(rest, icon.AnchoredPosition);
+        Assert.Null(game.Toy);
+    }
+
+    [Fact]
     public void The_banner_is_asked_for_once_and_shows_at_the_first_check()
     {
         var game = new RadioGame().Start().AnswerConsent(false);
