@@ -7,7 +7,8 @@ namespace _Main.Scripts.UI;
 /// <summary>
 /// What the radio game adds to the printed state: the screens shown (in drawing order), the
 /// selected toy, the fade overlay (covered, its alpha, whether it blocks input), whether the
-/// loading overlay is up, the controls of the toy on the game screen and the gallery's buttons.
+/// loading overlay is up, the controls of the toy on the game screen, the gallery's buttons and
+/// the device features (<see cref="DeviceStateReport"/>).
 /// </summary>
 public sealed class RadioStateReport
 {
@@ -15,8 +16,13 @@ public sealed class RadioStateReport
     private readonly List<IMenuItem> screens = new();
     private readonly List<PhysicsElement> elements = new();
     private readonly List<GalleryViewItem> galleryItems = new();
+    private readonly DeviceStateReport devices;
 
-    public RadioStateReport(World world) => this.world = world;
+    public RadioStateReport(World world)
+    {
+        this.world = world;
+        devices = new DeviceStateReport(world);
+    }
 
     public void Write(IDictionary<string, object?> state)
     {
@@ -42,6 +48,7 @@ public sealed class RadioStateReport
         state["loadingShown"] = world.FindFirst<LoadingView>() is { SceneObject.ActiveInHierarchy: true };
         state["controls"] = Controls(container?.TryResolve<GameItemSpawner>()?.CurrentItem);
         state["gallery"] = Gallery();
+        devices.Write(state);
     }
 
     /// <summary>One entry for a control: its path, its kind, whether it is on and whether a child's touch reaches it.</summary>
