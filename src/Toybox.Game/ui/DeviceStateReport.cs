@@ -56,6 +56,7 @@ public sealed class DeviceStateReport
             {
                 ["permission"] = request.Permission,
                 ["frame"] = request.Frame,
+                ["awaited"] = request.Awaited,
                 ["answer"] = request.Answer?.ToString(),
             });
         return list;
