@@ -70,7 +70,7 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     protected override void OnCreate()
     {
         audioSource ??= GetComponent<AudioSource>();
-        if (MicrophoneRecorder.Instance is null) SceneObject.AddComponent<MicrophoneRecorder>();
+        if (MicrophoneRecorder.In(World) is null) SceneObject.AddComponent<MicrophoneRecorder>();
     }
 
     protected override void OnStart() => Permissions()?.AskForPermission(NotificationType.Microphone);
@@ -101,7 +101,7 @@ public sealed class MicrophoneSwitch : Component, ISwitch
 
     private MicrophoneRecorder? Recorder()
     {
-        var recorder = MicrophoneRecorder.Instance;
+        var recorder = MicrophoneRecorder.In(World);
         if (recorder is null) World.Log.Warning($"'{SceneObject.Path}' records nothing: no microphone recorder is left");
         return recorder;
     }

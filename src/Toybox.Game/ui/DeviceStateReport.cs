@@ -25,7 +25,7 @@ public sealed class DeviceStateReport
         if (flashlight is { IsShowing: true }) shown.Add(nameof(NotificationType.Flashlight));
         if (microphone is { IsShowing: true }) shown.Add(nameof(NotificationType.Microphone));
 
-        var recorder = MicrophoneRecorder.Instance is { } r && ReferenceEquals(r.SceneObject.World, world) ? r : null;
+        var recorder = MicrophoneRecorder.In(world);
         state["devices"] = new SortedDictionary<string, object?>(StringComparer.Ordinal)
         {
             ["notifications"] = shown,

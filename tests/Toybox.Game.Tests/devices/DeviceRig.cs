@@ -127,10 +127,9 @@ internal sealed class DeviceRig : IDisposable
     /// <summary>Presses OK on the notification of <paramref name="type"/> in this frame.</summary>
     public void Press(NotificationType type)
     {
-        var screen = Screens(type).Single();
         var ok = type == NotificationType.Flashlight
-            ? ((FlashLightNotificationView)screen).OkayButton
-            : ((MicrophoneNotificationView)screen).OkayButton;
+            ? Screens(type).Cast<FlashLightNotificationView>().Single(v => !v.IsClosing).OkayButton
+            : Screens(type).Cast<MicrophoneNotificationView>().Single(v => !v.IsClosing).OkayButton;
         ok!.OnClick.Invoke();
     }
 
