@@ -33,13 +33,10 @@ internal sealed class DeviceRig : IDisposable
             Random = fakes.Random,
             DataFolder = withDataFolder ? Folder.Path : "",
         };
-        Host = new HeadlessHost(new HeadlessHostOptions { Services = Services });
+        Host = new HeadlessHost(new HeadlessHostOptions { Services = Services }).RunOnContent();
         Driver = new TestDriver(Host);
-        SharedStores.Settings = Host.Settings;
-        SharedStores.Log = Host.Log;
-        SharedStores.World = Host.World;
         var world = Host.World;
-        Settings = new PlainGameSettings().Set("showNotificationsAgainAfterDays", days);
+        Settings = new PlainGameSettings().InContent().Set("showNotificationsAgainAfterDays", days);
         Root = world.CreateObject("UiViewContainer").AddComponent<UIViewContainer>();
         Container = new DiContainer(world);
         Container.BindInstance(Root);
