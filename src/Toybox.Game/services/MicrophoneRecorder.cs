@@ -20,6 +20,10 @@ public sealed class MicrophoneRecorder : Component
     /// <summary>The live recorder, or null before one exists (or after it went with its scene object).</summary>
     public static MicrophoneRecorder? Instance => instance is { IsAlive: true } ? instance : null;
 
+    /// <summary>The live recorder of <paramref name="world"/>; one left over from an ended game does not count.</summary>
+    public static MicrophoneRecorder? In(World world) =>
+        Instance is { } live && ReferenceEquals(live.SceneObject.World, world) ? live : null;
+
     public bool IsRecording { get; private set; }
 
     /// <summary>The names of the recordings this recorder saved, oldest first (the latest few).</summary>
@@ -84,7 +88,7 @@ public sealed class MicrophoneRecorder : Component
 
     protected override void OnCreate()
     {
-        if (Instance is null) instance = this;
+        if (In(World) is null) instance = this;
     }
 
     protected override void OnDestroy()

@@ -48,13 +48,19 @@ public sealed class NotificationPermissionController : Singleton<NotificationPer
 
     private void Request(string permission, Action<PermissionAnswer>? onAnswer)
     {
-        var entry = new PermissionLogEntry(permission, World.Clock.Frame);
+        var entry = new PermissionLogEntry(permission, World.Clock.Frame, onAnswer is not null);
         requests.Add(entry);
         if (requests.Count > MaxRequestsKept) requests.RemoveAt(0);
+        if (onAnswer is null)
+        {
+            // A plain request: the system shows its dialog and nothing waits for the answer.
+            World.Services.Permissions.Request(permission);
+            return;
+        }
         World.Services.Permissions.Request(permission, answer =>
         {
             entry.Answer = answer;
-            onAnswer?.Invoke(answer);
+            onAnswer(answer);
         });
     }
 

@@ -16,6 +16,7 @@ public sealed class FlashLightSwitch : Component, ISwitch
     private bool lampOn;
     private int blinkCount;
     private bool wantOn;
+    private bool reportedNoController;
 
     /// <summary>Length of each lit and each dark phase, in seconds of game time.</summary>
     public float Frequency => frequency;
@@ -119,7 +120,9 @@ public sealed class FlashLightSwitch : Component, ISwitch
     {
         var controller = NotificationPermissionController.Instance;
         if (controller is { IsAlive: true } && ReferenceEquals(controller.SceneObject.World, SceneObject.World)) return controller;
-        World.Log.Warning($"the lamp of '{SceneObject.Path}' stays off: the game has no permission controller");
+        // Once per switch: a toy played without a game (the viewer) would say it at every press.
+        if (!reportedNoController) World.Log.Warning($"the lamp of '{SceneObject.Path}' stays off: the game has no permission controller");
+        reportedNoController = true;
         return null;
     }
 }

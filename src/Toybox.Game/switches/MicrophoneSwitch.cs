@@ -19,6 +19,7 @@ public sealed class MicrophoneSwitch : Component, ISwitch
 
     private AudioClip? lastClip;
     private bool wantOn;
+    private bool reportedNoController;
 
     public AudioSource? AudioSource => audioSource;
 
@@ -70,7 +71,7 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     protected override void OnCreate()
     {
         audioSource ??= GetComponent<AudioSource>();
-        if (MicrophoneRecorder.Instance is null) SceneObject.AddComponent<MicrophoneRecorder>();
+        if (MicrophoneRecorder.In(World) is null) SceneObject.AddComponent<MicrophoneRecorder>();
     }
 
     protected override void OnStart() => Permissions()?.AskForPermission(NotificationType.Microphone);
@@ -101,7 +102,7 @@ public sealed class MicrophoneSwitch : Component, ISwitch
 
     private MicrophoneRecorder? Recorder()
     {
-        var recorder = MicrophoneRecorder.Instance;
+        var recorder = MicrophoneRecorder.In(World);
         if (recorder is null) World.Log.Warning($"'{SceneObject.Path}' records nothing: no microphone recorder is left");
         return recorder;
     }
@@ -110,7 +111,9 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     {
         var controller = NotificationPermissionController.Instance;
         if (controller is { IsAlive: true } && ReferenceEquals(controller.SceneObject.World, SceneObject.World)) return controller;
-        World.Log.Warning($"'{SceneObject.Path}' records nothing: the game has no permission controller");
+        // Once per switch: a toy played without a game (the viewer) would say it at every press.
+        if (!reportedNoController) World.Log.Warning($"'{SceneObject.Path}' records nothing: the game has no permission controller");
+        reportedNoController = true;
         return null;
     }
 }

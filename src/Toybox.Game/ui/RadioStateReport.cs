@@ -8,7 +8,8 @@ namespace _Main.Scripts.UI;
 /// What the radio game adds to the printed state: the screens shown (in drawing order), the
 /// selected toy, the fade overlay (covered, its alpha, whether it blocks input), whether the
 /// loading overlay is up, the controls of the toy on the game screen, the gallery's buttons (with
-/// taps on locked toys) and how many press sounds the screen buttons made.
+/// taps on locked toys), how many press sounds the screen buttons made and the device features
+/// (<see cref="DeviceStateReport"/>).
 /// </summary>
 public sealed class RadioStateReport
 {
@@ -16,8 +17,13 @@ public sealed class RadioStateReport
     private readonly List<IMenuItem> screens = new();
     private readonly List<PhysicsElement> elements = new();
     private readonly List<GalleryViewItem> galleryItems = new();
+    private readonly DeviceStateReport devices;
 
-    public RadioStateReport(World world) => this.world = world;
+    public RadioStateReport(World world)
+    {
+        this.world = world;
+        devices = new DeviceStateReport(world);
+    }
 
     public void Write(IDictionary<string, object?> state)
     {
@@ -44,6 +50,7 @@ public sealed class RadioStateReport
         state["controls"] = Controls(container?.TryResolve<GameItemSpawner>()?.CurrentItem);
         state["gallery"] = Gallery();
         state["pressSounds"] = world.Ui.PressSoundsPlayed;
+        devices.Write(state);
     }
 
     /// <summary>One entry for a control: its path, its kind, whether it is on and whether a child's touch reaches it.</summary>
