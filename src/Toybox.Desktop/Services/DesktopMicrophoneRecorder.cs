@@ -13,7 +13,8 @@ namespace Toybox.Desktop.Services;
 /// the time it was held, padded with silence where the device gave less. Where no input device
 /// opens nothing is recorded, and the first such case is logged; a device that goes away ends the
 /// recording there. Files are written under a temporary name and renamed when whole, so a failed
-/// write leaves nothing under the recording's name. Main thread only.
+/// write leaves nothing under the recording's name; it is logged once and nothing is handed back,
+/// as when nothing was recorded. Main thread only.
 /// </summary>
 public sealed class DesktopMicrophoneRecorder : IMicrophoneRecorder, IReportsState, IDisposable
 {
@@ -134,11 +135,8 @@ public sealed class DesktopMicrophoneRecorder : IMicrophoneRecorder, IReportsSta
         var samples = new float[frames];
         var real = Math.Min(captured, frames);
         for (var i = 0; i < real; i++) samples[i] = buffer[i] / 32768f;
-        var name = Path.GetFileNameWithoutExtension(path);
-        var clip = Save(path, samples)
-            ? new AudioClip(name, samples, 1, Frequency) { FilePath = path }
-            : new AudioClip(name, samples, 1, Frequency);
-        onSaved(clip);
+        // A recording that could not be kept is not handed on: the game would count a file that is not there.
+        onSaved(Save(path, samples) ? new AudioClip(Path.GetFileNameWithoutExtension(path), samples, 1, Frequency) { FilePath = path } : null);
     }
 
     public void Dispose()
@@ -214,7 +212,7 @@ public sealed class DesktopMicrophoneRecorder : IMicrophoneRecorder, IReportsSta
             {
                 // Nothing was made there, or the folder cannot be changed at all.
             }
-            log.Error($"microphone: the recording could not be saved as {path} ({e.Message}); it is played back but not kept");
+            log.Error($"microphone: the recording could not be saved as {path} ({e.Message}); it is not kept");
             return false;
         }
     }

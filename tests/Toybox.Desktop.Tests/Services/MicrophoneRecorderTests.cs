@@ -193,7 +193,7 @@ public sealed class MicrophoneRecorderTests
 
     [Theory]
     [MemberData(nameof(BadPlaces))]
-    public void A_recording_that_cannot_be_kept_leaves_no_file_says_so_once_and_still_plays(string place)
+    public void A_recording_that_cannot_be_kept_leaves_no_file_says_so_once_and_hands_back_nothing(string place)
     {
         using var folder = new TempFolder();
         var log = new TestLog();
@@ -223,12 +223,17 @@ public sealed class MicrophoneRecorderTests
         }
         recorder.StartRecording(599);
         now = 1.5;
+        var calls = 0;
         AudioClip? handed = null;
-        recorder.StopRecording(path, c => handed = c);
+        recorder.StopRecording(path, c =>
+        {
+            calls++;
+            handed = c;
+        });
 
-        Assert.NotNull(handed);
-        Assert.Equal(24000, handed.SampleCount);
-        Assert.Equal("", handed.FilePath);
+        Assert.Equal(1, calls);
+        Assert.Null(handed);
+        Assert.False(recorder.IsRecording);
         Assert.Equal(before, folder.FileNames());
         if (place == "name taken") Assert.Equal("an earlier recording", File.ReadAllText(path));
         var lines = log.Memory.Lines.Where(l => l.Contains("microphone")).ToArray();
