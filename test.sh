@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Runs every test of the solution. The window tests need a virtual display (Xvfb) and the
-# microphone tests OpenAL; where they are missing and packages may be installed (root with
-# apt-get), they are installed first. Sound goes to ALSA's null device during the tests.
+# Runs every test of the solution. The window tests need a virtual display (Xvfb), the
+# microphone tests OpenAL, and the real-sound test espeak-ng and sox to say a phrase into the
+# capture device; where they are missing and packages may be installed (root with apt-get), they
+# are installed first. Sound goes to ALSA's null device during the tests.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -17,13 +18,15 @@ command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 [ -e /usr/lib/x86_64-linux-gnu/libXtst.so.6 ] || [ -e /usr/lib/aarch64-linux-gnu/libXtst.so.6 ] || need+=(libxtst6)
 [ -e /usr/lib/x86_64-linux-gnu/libXi.so.6 ] || [ -e /usr/lib/aarch64-linux-gnu/libXi.so.6 ] || need+=(libxi6)
 [ -e /usr/lib/x86_64-linux-gnu/libasound.so.2 ] || [ -e /usr/lib/aarch64-linux-gnu/libasound.so.2 ] || need+=(libasound2)
+command -v espeak-ng >/dev/null 2>&1 || need+=(espeak-ng)
+command -v sox >/dev/null 2>&1 || need+=(sox)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
-    echo "installing ${need[*]} for the window tests"
+    echo "installing ${need[*]} for the window and sound tests"
     apt-get update -qq >/dev/null
     DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
   else
-    echo "note: ${need[*]} missing; the window tests will be skipped" >&2
+    echo "note: ${need[*]} missing; the tests that need them will be skipped" >&2
   fi
 fi
 

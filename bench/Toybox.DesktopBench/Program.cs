@@ -5,6 +5,7 @@ using Toybox.DesktopBench;
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- toybox
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- bare [frames [warm-up frames]]
 // and the same for a squeezed 20k-vertex toy: squeeze | bare-squeeze.
+// microphone: frames recording from the default input with the lamp on (allocations, capture latency).
 var start = Environment.TickCount64 - (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 var mode = args.Length > 0 ? args[0] : "toybox";
 var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
@@ -23,8 +24,11 @@ switch (mode)
     case "bare-squeeze":
         SqueezeBareLoop.Run(warmup, frames, start);
         break;
+    case "microphone":
+        MicrophoneLoop.Run(warmup, frames);
+        break;
     default:
-        Console.Error.WriteLine("modes: toybox | bare | squeeze | bare-squeeze [frames [warm-up frames]]");
+        Console.Error.WriteLine("modes: toybox | bare | squeeze | bare-squeeze | microphone [frames [warm-up frames]]");
         return 2;
 }
 return 0;

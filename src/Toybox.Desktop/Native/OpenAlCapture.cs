@@ -8,6 +8,7 @@ internal static unsafe partial class OpenAlCapture
     private const string Library = "libopenal.so.1";
     private const int FormatMono16 = 0x1101;
     private const int CaptureSamples = 0x312;
+    private const int Connected = 0x313;
 
     [LibraryImport(Library)]
     private static partial nint alcCaptureOpenDevice(byte* deviceName, uint frequency, int format, int bufferSize);
@@ -55,6 +56,14 @@ internal static unsafe partial class OpenAlCapture
         int n;
         alcGetIntegerv(device, CaptureSamples, 1, &n);
         return n;
+    }
+
+    /// <summary>False once the device was lost (the disconnect extension; true where it is not known).</summary>
+    public static bool IsConnected(nint device)
+    {
+        var n = 1;
+        alcGetIntegerv(device, Connected, 1, &n);
+        return n != 0;
     }
 
     public static void Read(nint device, Span<short> into)

@@ -17,10 +17,11 @@ public sealed class DesktopServices : IDisposable
         Adverts = new DesktopAdvertPackage(log, ads, Pause);
         Rating = new DesktopRatingPopup(Links, log);
         Permissions = new DesktopPermissionService(new PermissionStore(dataFolder, log), preGranted, log);
-        Flashlight = new DesktopFlashlight(log);
-        Microphone = new DesktopMicrophoneRecorder(log, () => world?.Clock.RealTime ?? 0d, useMicrophone);
+        Flashlight = new DesktopFlashlight(log, RealTime);
+        Microphone = new DesktopMicrophoneRecorder(log, RealTime, useMicrophone);
         Quitter = new DesktopAppQuitter(log);
-        Overlays = new OverlayLayer(Flashlight, Adverts, Permissions, Rating);
+        Badges = new DeviceBadges(Flashlight, Microphone, RealTime);
+        Overlays = new OverlayLayer(Badges, Adverts, Permissions, Rating);
         Platform = new PlatformServices
         {
             Adverts = Adverts,
@@ -65,6 +66,8 @@ public sealed class DesktopServices : IDisposable
 
     internal OverlayLayer Overlays { get; }
 
+    internal DeviceBadges Badges { get; }
+
     /// <summary>Timers and the microphone; once a frame, before the world's step.</summary>
     public void Update(float realDelta)
     {
@@ -73,4 +76,6 @@ public sealed class DesktopServices : IDisposable
     }
 
     public void Dispose() => Microphone.Dispose();
+
+    private double RealTime() => world?.Clock.RealTime ?? 0d;
 }

@@ -6,6 +6,8 @@ using Toybox.Engine.Logging;
 
 namespace Toybox.Desktop.Tests.Services;
 
+// With the window's tests: the real-sound tests point this process's ALSA elsewhere for a while.
+[Collection(WindowCollection.Name)]
 public sealed class MicrophoneRecorderTests
 {
     [Theory]
@@ -20,13 +22,14 @@ public sealed class MicrophoneRecorderTests
         var now = 0d;
         using var recorder = new DesktopMicrophoneRecorder(log.Log, () => now, useDevice);
         recorder.StartRecording(limit);
-        var fromDevice = recorder.HasDevice;
         for (var step = 1; step <= 10; step++)
         {
             now = held * step / 10;
             Thread.Sleep(5);
             recorder.Update();
         }
+        // The device opens on the capture thread; by now it has.
+        var fromDevice = recorder.HasDevice;
         AudioClip? saved = null;
         var path = folder.File("sub/take one.wav");
         recorder.StopRecording(path, clip => saved = clip);
@@ -81,5 +84,170 @@ public sealed class MicrophoneRecorderTests
         recorder.StopRecording(folder.File("again.wav"), c => saved = c);
         Assert.Equal(DesktopMicrophoneRecorder.Frequency, saved!.SampleCount);
         Assert.Equal(0, log.Count(LogLevel.Warning, "microphone"));
+    }
+
+    [Fact]
+    public void Chunks_from_the_capture_thread_arrive_in_order_and_whole()
+    {
+        using var folder = new TempFolder();
+        var log = new TestLog();
+        var now = 0d;
+        var device = new ScriptedCaptureDevice();
+        using var recorder = new DesktopMicrophoneRecorder(log.Log, () => now, true, () => device);
+        recorder.StartRecording(5);
+        var seen = new List<int>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 0.4)
+        {
+            Thread.Sleep(10);
+            now = clock.Elapsed.TotalSeconds;
+            recorder.Update();
+            seen.Add(recorder.CapturedFrames);
+        }
+        now = clock.Elapsed.TotalSeconds;
+        AudioClip? saved = null;
+        recorder.StopRecording(folder.File("Microphone_record.wav"), c => saved = c);
+
+        // Between frames only whole chunks come over; the rest comes at the stop.
+        Assert.All(seen, n => Assert.Equal(0, n % Audio.MicrophoneCapture.ChunkFrames));
+        Assert.True(seen[^1] > 0, "nothing came over while recording");
+        Assert.NotNull(saved);
+        var pcm = WavFile.Read(folder.File("Microphone_record.wav")).Samples;
+        var real = Math.Min(pcm.Length, (int)(0.35 * DesktopMicrophoneRecorder.Frequency));
+        for (var i = 0; i < real; i++)
+            Assert.True(MathF.Abs(pcm[i] * 32768f - ScriptedCaptureDevice.Sample(i)) < 1.5f, $"frame {i}: {pcm[i] * 32768f} for {ScriptedCaptureDevice.Sample(i)}");
+        Assert.Equal(1, device.Opened);
+        Assert.Equal(1, device.Closed);
+    }
+
+    public static TheoryData<string, long, long, string> LostDevices => new()
+    {
+        // name, gone after, read fails after, what the log says
+        { "unplugged", 4800, long.MaxValue, "went away after 0.3 s" },
+        { "stops answering", long.MaxValue, 6000, "the device stopped answering" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostDevices))]
+    public void A_device_that_goes_away_ends_the_recording_there_with_one_line_and_the_next_one_works(string name, long goneAfter, long failAfter, string said)
+    {
+        using var folder = new TempFolder();
+        var log = new TestLog();
+        var now = 0d;
+        ScriptedCaptureDevice device = new() { GoneAfter = goneAfter, FailAfter = failAfter };
+        using var recorder = new DesktopMicrophoneRecorder(log.Log, () => now, true, () => device);
+        recorder.StartRecording(599);
+        for (var i = 0; i < 40; i++)
+        {
+            Thread.Sleep(15);
+            now += 0.1;
+            recorder.Update();
+        }
+        AudioClip? saved = null;
+        var path = folder.File("Microphone_record.wav");
+        recorder.StopRecording(path, c => saved = c);
+
+        Assert.NotNull(saved);
+        Assert.InRange(saved.SampleCount, 1, Math.Min(goneAfter, failAfter));
+        Assert.Equal(saved.SampleCount, WavFile.Read(path).SampleCount);
+        var lines = log.Memory.Lines.Where(l => l.Contains("microphone") && !l.Contains("written to")).ToArray();
+        Assert.True(lines.Length == 1, name + ": " + string.Join(" | ", lines));
+        Assert.True(lines[0].Contains(said, StringComparison.Ordinal), lines[0]);
+        Assert.Equal(1, device.Closed);
+
+        // A new device comes: the toy records again.
+        device = new ScriptedCaptureDevice();
+        recorder.StartRecording(599);
+        Thread.Sleep(100);
+        now += 1;
+        recorder.StopRecording(folder.File("Microphone_record (1).wav"), c => saved = c);
+        Assert.Equal(DesktopMicrophoneRecorder.Frequency, saved!.SampleCount);
+        Assert.Equal(["Microphone_record (1).wav", "Microphone_record.wav"], folder.FileNames());
+    }
+
+    [Fact]
+    public void Without_a_device_nothing_is_recorded_or_written_and_it_is_said_once()
+    {
+        using var folder = new TempFolder();
+        var log = new TestLog();
+        var now = 0d;
+        var device = new ScriptedCaptureDevice { RefuseWith = "no capture device could be opened" };
+        using var recorder = new DesktopMicrophoneRecorder(log.Log, () => now, true, () => device);
+        var handed = new List<AudioClip?>();
+        for (var take = 0; take < 3; take++)
+        {
+            recorder.StartRecording(599);
+            now += 1;
+            recorder.Update();
+            recorder.StopRecording(folder.File($"take {take}.wav"), handed.Add);
+        }
+        Assert.Equal([null, null, null], handed);
+        Assert.Empty(folder.FileNames());
+        Assert.Single(log.Memory.Lines, l => l.Contains("microphone: no capture device could be opened; nothing is recorded"));
+        var state = new Dictionary<string, object?>();
+        recorder.WriteState(state);
+        Assert.Equal("none: no capture device could be opened", state["microphoneDevice"]);
+    }
+
+    public static TheoryData<string> BadPlaces => new() { "full disk", "read-only folder", "below a file", "name taken" };
+
+    [Theory]
+    [MemberData(nameof(BadPlaces))]
+    public void A_recording_that_cannot_be_kept_leaves_no_file_says_so_once_and_hands_back_nothing(string place)
+    {
+        using var folder = new TempFolder();
+        var log = new TestLog();
+        var now = 0d;
+        using var recorder = new DesktopMicrophoneRecorder(log.Log, () => now, useDevice: false);
+        var path = folder.File("Microphone_record.wav");
+        string[] before = [];
+        switch (place)
+        {
+            case "full disk":
+                // The temporary file lands on a device that is always full.
+                File.CreateSymbolicLink(path + DesktopMicrophoneRecorder.PartialSuffix, "/dev/full");
+                break;
+            case "read-only folder":
+                // Even root cannot make files there.
+                path = "/proc/toybox-" + Guid.NewGuid().ToString("N") + "/Microphone_record.wav";
+                break;
+            case "below a file":
+                File.WriteAllText(folder.File("data"), "in the way");
+                path = folder.File("data/Microphone_record.wav");
+                before = ["data"];
+                break;
+            default:
+                File.WriteAllText(path, "an earlier recording");
+                before = ["Microphone_record.wav"];
+                break;
+        }
+        recorder.StartRecording(599);
+        now = 1.5;
+        var calls = 0;
+        AudioClip? handed = null;
+        recorder.StopRecording(path, c =>
+        {
+            calls++;
+            handed = c;
+        });
+
+        Assert.Equal(1, calls);
+        Assert.Null(handed);
+        Assert.False(recorder.IsRecording);
+        Assert.Equal(before, folder.FileNames());
+        if (place == "name taken") Assert.Equal("an earlier recording", File.ReadAllText(path));
+        var lines = log.Memory.Lines.Where(l => l.Contains("microphone")).ToArray();
+        Assert.Single(lines);
+        Assert.Contains("could not be saved as " + path, lines[0]);
+        Assert.DoesNotContain("   at ", lines[0]);
+        Assert.Empty(recorder.Written);
+
+        // The toy stays usable: the next recording to a good place is kept.
+        var good = folder.File("Microphone_record (1).wav");
+        recorder.StartRecording(599);
+        now = 2;
+        recorder.StopRecording(good, c => handed = c);
+        Assert.Equal(good, handed!.FilePath);
+        Assert.Equal([good], recorder.Written);
     }
 }

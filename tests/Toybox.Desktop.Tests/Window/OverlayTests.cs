@@ -68,10 +68,9 @@ public sealed class OverlayTests
         });
         var strip = DesktopAdvertPackage.BannerRect(new Vector2(1280, 720));
         Pixels.AssertNear(banner, 20, (int)(strip.Y + strip.Height * 0.6f), (255, 236, 180), 3, "banner strip");
-        var lamp = DesktopFlashlight.LampRect(new Vector2(1280, 720));
-        var bulb = ((int)(lamp.X + lamp.Width * 0.5f), (int)(lamp.Y + lamp.Height * 0.42f));
-        Pixels.AssertNear(banner, bulb.Item1, bulb.Item2, (255, 244, 170), 3, "lit lamp");
-        Pixels.AssertNear(lampOff, bulb.Item1, bulb.Item2, (190, 192, 205), 3, "dark lamp");
+        var bulb = DeviceBadges.BulbCentre(DeviceBadges.LampRect(new Vector2(1280, 720), recShown: false));
+        Pixels.AssertNear(banner, (int)bulb.X, (int)bulb.Y, (255, 244, 170), 3, "lit lamp");
+        Pixels.AssertNear(lampOff, (int)bulb.X, (int)bulb.Y, (190, 192, 205), 3, "dark lamp");
         Pixels.AssertNear(rating, 640, 250, Panel, 3, "rating popup");
         Pixels.AssertNear(dialog, 640, 200, Panel, 3, "permission dialog");
     }
@@ -97,5 +96,44 @@ public sealed class OverlayTests
             return given;
         });
         Assert.Equal(expected, answer);
+    }
+
+    [WindowFact]
+    public void The_lamp_and_recording_badges_show_what_the_devices_do_and_let_clicks_through()
+    {
+        var screen = new Vector2(1280, 720);
+        var (lit, both, recOnly, gone, under) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            var s = scene.Services;
+            var none = scene.Shot("badges-none");
+            s.Flashlight.TurnOn();
+            var a = scene.Shot("badge-lamp-on");
+            s.Microphone.StartRecording(599);
+            scene.Frames(130); // past two seconds of recording
+            var b = scene.Shot("badges-lamp-and-rec");
+            s.Flashlight.TurnOff();
+            scene.Frames((int)(DeviceBadges.LampLingers * 60) + 5);
+            var c = scene.Shot("badge-rec");
+            var taken = s.Overlays.At(DeviceBadges.RecDot(DeviceBadges.RecRect(screen, lampShown: false)), screen) is not null;
+            using var folder = new TempFolder();
+            s.Microphone.StopRecording(folder.File("Microphone_record.wav"), _ => { });
+            var d = scene.Shot("badges-gone");
+            return (a, b, c, (d, none), taken);
+        });
+        var lampAlone = DeviceBadges.BulbCentre(DeviceBadges.LampRect(screen, recShown: false));
+        Pixels.AssertNear(lit, (int)lampAlone.X, (int)lampAlone.Y, (255, 244, 170), 3, "lit lamp");
+        var lampBeside = DeviceBadges.BulbCentre(DeviceBadges.LampRect(screen, recShown: true));
+        var dotBeside = DeviceBadges.RecDot(DeviceBadges.RecRect(screen, lampShown: true));
+        Pixels.AssertNear(both, (int)lampBeside.X, (int)lampBeside.Y, (255, 244, 170), 3, "lit lamp beside the recording");
+        Pixels.AssertNear(both, (int)dotBeside.X, (int)dotBeside.Y, (235, 52, 64), 3, "recording dot beside the lamp");
+        Assert.True(DeviceBadges.LampRect(screen, true).X + DeviceBadges.LampRect(screen, true).Width < DeviceBadges.RecRect(screen, true).X, "the badges overlap");
+        var dotAlone = DeviceBadges.RecDot(DeviceBadges.RecRect(screen, lampShown: false));
+        Pixels.AssertNear(recOnly, (int)dotAlone.X, (int)dotAlone.Y, (235, 52, 64), 3, "recording dot");
+        Pixels.AssertNear(recOnly, (int)lampBeside.X, (int)lampBeside.Y, (26, 26, 38), 4, "the lamp badge long after the lamp went off");
+        var (after, before) = gone;
+        foreach (var p in new[] { lampAlone, dotAlone, dotBeside })
+            Assert.Equal(before[(int)p.X, (int)p.Y], after[(int)p.X, (int)p.Y]);
+        Assert.False(under, "a badge took the pointer from the toy");
     }
 }
