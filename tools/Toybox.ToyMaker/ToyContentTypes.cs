@@ -59,5 +59,6 @@ public static class ToyContentTypes
 
     public static readonly Type SlideAnimation = typeof(global::SlideAnimation);
     public static readonly Type SoundEndCallback = typeof(global::_Main.Scripts.SoundEndCallback);
+    public static readonly Type SoundStartCallback = typeof(global::_Main.Scripts.SoundStartCallback);
     public static readonly Type NextSoundChanger = typeof(global::_Main.Scripts.NextSoundChanger);
 }

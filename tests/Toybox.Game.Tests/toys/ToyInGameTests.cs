@@ -17,6 +17,9 @@ public class ToyInGameTests
         { "Traffic Light", "TrafficLightToy", "Model/ControlBox/Lever" },
         { "Robot", "RobotToy", "Model/Power" },
         { "Duck", "DuckToy", "Model/Duck/Bob/WindKey" },
+        { "Parrot", "ParrotToy", "Model/Parrot/Tickle" },
+        { "Lighthouse", "LighthouseToy", "Model/Gull" },
+        { "Karaoke", "KaraokeToy", "Model/DiscoBox/Clap" },
     };
 
     public static TheoryData<string, string, string> LockedPicks => new()
