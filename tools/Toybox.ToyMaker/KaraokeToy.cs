@@ -35,11 +35,11 @@ public static class KaraokeToy
                 Post(model, "Curtain", "Red", new Vector3(side * (5.4f - i * 0.45f), 0.55f, 2.2f - i * 0.05f), 0.55f, 6.0f);
         Box(model, "Valance", "Red", new Vector3(0, 3.5f, 2.1f), new Vector3(11.8f, 0.7f, 0.4f));
         for (var i = 0; i < 11; i++)
-            Ball(model, "Footlight", "YellowOff", new Vector3(-5 + i, -2.3f, -1.6f), 0.3f, $"foot{i}");
+            Ball(model, $"Footlight{i}", "YellowOff", new Vector3(-5 + i, -2.3f, -1.6f), 0.3f, $"foot{i}");
 
         // Coloured spots on the backdrop while the disco runs
         for (var i = 0; i < SpotColours.Length; i++)
-            Disc(model, "Spot", SpotColours[i], new Vector3(-3.6f + i * 2.4f, 0.2f + (i % 2) * 1.6f, 2.45f), 1.5f, 0.05f, $"spot{i}").Inactive();
+            Disc(model, $"Spot{i}", SpotColours[i], new Vector3(-3.6f + i * 2.4f, 0.2f + (i % 2) * 1.6f, 2.45f), 1.5f, 0.05f, $"spot{i}").Inactive();
 
         // The mirror ball, hanging from the top
         var ball = model.Child("MirrorBall").At(1.2f, 2.5f, 0.8f);
@@ -93,7 +93,7 @@ public static class KaraokeToy
         }
         Box(boombox, "Tape", "Sky", new Vector3(0, 0.15f, -0.57f), new Vector3(0.55f, 0.45f, 0.05f));
         for (var i = 0; i < 3; i++)
-            Box(boombox, "Light", "GreenOff", new Vector3(-0.2f + 0.2f * i, -0.45f, -0.58f), new Vector3(0.14f, 0.22f, 0.04f), $"vu{i}");
+            Box(boombox, $"Light{i}", "GreenOff", new Vector3(-0.2f + 0.2f * i, -0.45f, -0.58f), new Vector3(0.14f, 0.22f, 0.04f), $"vu{i}");
         var voice = boombox.Child("Voice", "voice");
         voice.Add(ToyContentTypes.AudioSource, new { volume = 1f }, "voiceA");
         voice.Add(ToyContentTypes.SoundStartCallback, new { OnAudioPlay = List(Call("singBackC", "Enable")) });
@@ -166,7 +166,7 @@ public static class KaraokeToy
         singBack.Add(ToyContentTypes.IEnablableAllChildren, null, "singBackC");
         for (var i = 0; i < 3; i++)
         {
-            var vu = singBack.Child($"Light{i}");
+            var vu = singBack.Child($"Meter{i}");
             vu.Add(ToyContentTypes.Loop, new { delay = i * 0.1f, enableTime = 0.2f, disableTime = 0.1f });
             Swap(vu, $"vu{i}R", "GreenOff", i == 2 ? "RedGlow" : "GreenGlow");
         }
@@ -176,8 +176,8 @@ public static class KaraokeToy
         discoGroup.Add(ToyContentTypes.IEnablableAllChildren, null, "discoLightsC");
         for (var i = 0; i < SpotColours.Length; i++)
         {
-            var spot = discoGroup.Child($"Spot{i}");
-            spot.Add(ToyContentTypes.Loop, new { delay = i * DiscoFlash, enableTime = DiscoFlash * 2, disableTime = DiscoFlash * (2 * SpotColours.Length - 2) });
+            var spot = discoGroup.Child($"Chase{i}");
+            spot.Add(ToyContentTypes.Loop, new { delay = i * DiscoFlash, enableTime = DiscoFlash, disableTime = DiscoFlash * (SpotColours.Length - 1) });
             Show(spot, $"spot{i}");
         }
         var twinkle = discoGroup.Child("Twinkle");

@@ -36,8 +36,8 @@ public static class LighthouseToy
             Post(model, "Stripe", i % 2 == 0 ? "Red" : "White", new Vector3(towerX, -1.6f + i * 0.9f, 0), 2.1f - i * 0.15f, 0.9f);
         Box(model, "Door", "Brown", new Vector3(towerX, -1.55f, -1.02f), new Vector3(0.6f, 0.85f, 0.08f));
         Ball(model, "Knob", "Yellow", new Vector3(towerX + 0.18f, -1.55f, -1.08f), 0.1f);
-        foreach (var (y, d) in new[] { (0.2f, -0.93f), (1.1f, -0.87f) })
-            Box(model, "Window", "Sky", new Vector3(towerX, y, d), new Vector3(0.35f, 0.45f, 0.06f), y < 1 ? "windowLow" : "windowHigh");
+        Box(model, "WindowLow", "Sky", new Vector3(towerX, 0.2f, -0.93f), new Vector3(0.35f, 0.45f, 0.06f), "windowLow");
+        Box(model, "WindowHigh", "Sky", new Vector3(towerX, 1.1f, -0.87f), new Vector3(0.35f, 0.45f, 0.06f), "windowHigh");
 
         // Balcony, lamp room and roof
         Post(model, "Balcony", "DarkGrey", new Vector3(towerX, 2.35f, 0), 2.0f, 0.16f);
