@@ -68,6 +68,8 @@ public static class KaraokeToy
         Press(mic, "micHead", new Vector3(0, -0.12f, -0.1f));
         Swap(mic, "micRingR", "RedOff", "RedGlow");
         Show(mic, "singNotes");
+        // Records while held; let go, the boom box sings it back.
+        mic.Add(ToyContentTypes.MicrophoneSwitch, new { audioSource = Json.Ref("voiceA") }, "micRecorder");
         var notes = stand.Child("SingNotes", "singNotes").At(0.9f, 1.6f, 0).Inactive();
         foreach (var (x, y, colour) in new[] { (0f, 0f, "PinkGlow"), (0.6f, 0.5f, "YellowGlow"), (-0.2f, 0.9f, "TealGlow") })
         {
@@ -127,6 +129,8 @@ public static class KaraokeToy
         }
         Press(disco, "discoStar", new Vector3(0, -0.1f, 0));
         Swap(disco, "discoCapR", "Yellow", "YellowGlow");
+        // The device's own torch flashes to the beat.
+        disco.Add(ToyContentTypes.FlashLightSwitch, new { frequency = DiscoFlash }, "torch");
 
         // Clap: the crowd cheers and confetti rains for as long as the applause lasts.
         var clap = Control(discoBox, "Clap", "clap", ToyContentTypes.PhysicsButton, new Vector3(0, -0.1f, -0.8f), new Vector3(1.4f, 1.2f, 0.4f), new

@@ -92,6 +92,8 @@ public static class LighthouseToy
             onDisable = List(Call("turningC", "Disable"), Call("toggleOffA", "Play")),
         });
         Swap(light, "windowLowR", "Sky", "YellowGlow");
+        // The device's own torch flashes with the lamp.
+        light.Add(ToyContentTypes.FlashLightSwitch, new { frequency = Flash }, "torch");
 
         // The foghorn on the balcony's side.
         var horn = Control(model, "Foghorn", "foghorn", ToyContentTypes.PhysicsButton, new Vector3(towerX + 1.7f, 1.7f, -0.2f), new Vector3(1.6f, 1.3f, 1.2f), new

@@ -120,6 +120,8 @@ public static class ParrotToy
         Show(talk, "thinking");
         // It leans in to listen.
         talk.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("head"), deltaPosition = new Vector3(0.25f, -0.12f, -0.1f), inTime = 0.2f, outTime = 0.2f });
+        // Records while held; let go, it saves the recording and the parrot says it back.
+        talk.Add(ToyContentTypes.MicrophoneSwitch, new { audioSource = Json.Ref("voiceA") }, "talkMic");
 
         // Tickle the parrot: awk!
         var tickle = Control(parrot, "Tickle", "tickle", ToyContentTypes.PhysicsButton, new Vector3(0, 1.6f, -0.2f), new Vector3(2.2f, 4.0f, 1.6f), new

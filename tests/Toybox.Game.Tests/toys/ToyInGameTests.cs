@@ -64,7 +64,7 @@ public class ToyInGameTests
     }
 
     // A toy low in the gallery is out of sight until the child drags the list up.
-    private static void ScrollTo(RadioGame game, string name)
+    internal static void ScrollTo(RadioGame game, string name)
     {
         var list = game.World.FindByPath("UIViewContainer/GalleryView/List")!.GetComponent<UiRect>()!.ScreenRect;
         var item = game.Driver.FindUi(name).GetComponent<UiRect>()!.ScreenRect;
