@@ -12,6 +12,7 @@ if (args.Length > 0 && args[0] == "quick")
     foreach (var vertices in new[] { 5_000, 20_000, 80_000 }) ReportSqueeze(vertices, 3_000);
     SqueezerGameFrames.Report(3_000);
     DeviceBenchmarks.Report();
+    RadioToyFrames.Report(3_000);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);

@@ -97,6 +97,23 @@ public static class Catalogue
         new("train_bell_dong", false, () => TrainSounds.Bell([88, 84, 86, 79], 0.32), "bell tune: ding dong, ding dong"),
         new("train_bell_aboard", false, () => TrainSounds.Bell([79, 84, 88, 91, 96], 0.13), "bell tune: all aboard!"),
 
+        // Parrot
+        new("parrot_squawk", false, ParrotSounds.Squawk, "the parrot: awk! awk!"),
+        new("parrot_listen", false, ParrotSounds.Listen, "the parrot listening: two asking chirps"),
+        new("parrot_crunch", false, ParrotSounds.Crunch, "the parrot munching a cracker, then a happy trill"),
+
+        // Lighthouse
+        new("lighthouse_ping", false, LighthouseSounds.Ping, "a glassy ping for each flash of the lamp"),
+        new("foghorn", false, LighthouseSounds.Foghorn, "the lighthouse foghorn: booo"),
+        new("boat_toot", false, LighthouseSounds.BoatToot, "a little boat: toot-toot"),
+        new("gull_cry", false, LighthouseSounds.Gull, "a seagull crying"),
+
+        // Karaoke stage
+        new("karaoke_beat_loop", true, KaraokeSounds.BeatLoop, "a bouncy disco beat, loops"),
+        new("applause", false, KaraokeSounds.Applause, "a little crowd clapping and cheering"),
+        new("disco_on", false, KaraokeSounds.DiscoOn, "the disco lights switching on"),
+        new("mic_tap", false, KaraokeSounds.MicTap, "tap tap on the microphone"),
+
         // Squeeze-toy screens
         new("squeezer_music_loop", true, SqueezerSounds.MusicLoop, "a calm lullaby for the new-toy and gallery screens, loops"),
         new("present_unwrap", false, SqueezerSounds.Unwrap, "paper torn open, a pop and a twinkle"),

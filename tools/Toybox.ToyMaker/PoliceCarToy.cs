@@ -9,9 +9,10 @@ namespace Toybox.ToyMaker;
 /// A police car seen from the side. The key on the door starts it: the headlights come on (and
 /// stay on), the siren, horn and gear stick unlock; turning the key back stops the siren and the
 /// engine and locks them. Tapping the light bar runs the siren with red and blue lights flashing
-/// in turn. The horn button sinks in and honks. The gear stick runs off, idle (the car shakes),
-/// gears 1, 2 and 3 (each lights its lamp and revs; third shows speed lines), then off.
-/// Tapping the headlight switches the lights on and off by hand.
+/// in turn, and the device's torch flashes with the red lamp. The horn button sinks in and
+/// honks. The gear stick runs off, idle (the car shakes), gears 1, 2 and 3 (each lights its lamp
+/// and revs; third shows speed lines), then off. Tapping the headlight switches the lights on and
+/// off by hand.
 /// </summary>
 public static class PoliceCarToy
 {
@@ -90,6 +91,8 @@ public static class PoliceCarToy
         });
         Hold(siren, "siren");
         Click(siren, "click");
+        // The device's own torch flashes with the red lamp.
+        siren.Add(ToyContentTypes.FlashLightSwitch, new { frequency = 0.3f }, "torch");
 
         // Horn: a yellow button on the front door that sinks in (a move in world space).
         var horn = Control(model, "HornButton", "horn", ToyContentTypes.PhysicsButton, new Vector3(1.5f, 0.1f, -1.62f), new Vector3(0.75f, 0.75f, 0.4f), new { isInteractable = false });

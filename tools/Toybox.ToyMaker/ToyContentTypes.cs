@@ -45,6 +45,8 @@ public static class ToyContentTypes
     public static readonly Type MultiplePhysicsElementsSwitch = typeof(global::_Main.Scripts.ISwitch.MultiplePhysicsElementsSwitch);
     public static readonly Type PhysicsElementInteractableSwitch = typeof(global::_Main.Scripts.ISwitch.PhysicsElementInteractableSwitch);
     public static readonly Type EnableInteractableDisableElementSwitch = typeof(global::_Main.Scripts.ISwitch.EnableInteractableDisableElementSwitch);
+    public static readonly Type FlashLightSwitch = typeof(global::_Main.Scripts.ISwitch.FlashLightSwitch);
+    public static readonly Type MicrophoneSwitch = typeof(global::_Main.Scripts.ISwitch.MicrophoneSwitch);
     public static readonly Type SwitchUIButton = typeof(global::_Main.Scripts.ISwitch.SwitchUIButton);
     public static readonly Type SwitchUIToggle = typeof(global::_Main.Scripts.ISwitch.SwitchUIToggle);
     public static readonly Type Loop = typeof(global::Loop);
@@ -59,5 +61,6 @@ public static class ToyContentTypes
 
     public static readonly Type SlideAnimation = typeof(global::SlideAnimation);
     public static readonly Type SoundEndCallback = typeof(global::_Main.Scripts.SoundEndCallback);
+    public static readonly Type SoundStartCallback = typeof(global::_Main.Scripts.SoundStartCallback);
     public static readonly Type NextSoundChanger = typeof(global::_Main.Scripts.NextSoundChanger);
 }

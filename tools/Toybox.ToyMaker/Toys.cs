@@ -14,5 +14,8 @@ public static class Toys
         yield return RocketToy.Build();
         yield return DuckToy.Build();
         yield return TrainToy.Build();
+        yield return ParrotToy.Build();
+        yield return LighthouseToy.Build();
+        yield return KaraokeToy.Build();
     }
 }

@@ -78,6 +78,56 @@ public class SoundHelperTests
         Assert.NotNull(copy.GetComponent<AudioSource>());
     }
 
+    private (AudioSource Source, List<string> Events) StartAndEnd(AudioClip? clip)
+    {
+        var template = SceneObject.CreateDetached("Voice");
+        var source = template.AddComponent<AudioSource>();
+        source.Clip = clip;
+        template.AddComponent<SoundStartCallback>();
+        template.AddComponent<SoundEndCallback>();
+        var copy = world.Instantiate(template);
+        var events = new List<string>();
+        copy.GetComponent<SoundStartCallback>()!.AudioStarted.AddListener(() => events.Add($"start {world.Clock.Frame}"));
+        copy.GetComponent<SoundEndCallback>()!.AudioStopped.AddListener(() => events.Add($"end {world.Clock.Frame}"));
+        return (copy.GetComponent<AudioSource>()!, events);
+    }
+
+    [Fact]
+    public void The_start_event_comes_once_per_playback_whoever_starts_it_and_pairs_with_the_end_event()
+    {
+        var (source, events) = StartAndEnd(Clip("voice", 0.25f));
+        Frames(2);
+        Assert.Empty(events);
+
+        source.Play();
+        Frames(1);
+        Assert.Equal(["start 3"], events);
+        source.Play(); // played again while playing: still the same playback
+        Frames(5);
+        Assert.Equal(["start 3", "end 7"], events);
+
+        // A new clip set and played from outside, as a recording handed back is.
+        source.Clip = Clip("other", 1f);
+        source.Play();
+        Frames(1);
+        source.Stop();
+        Frames(1);
+        Assert.Equal(["start 3", "end 7", "start 9", "end 10"], events);
+    }
+
+    [Fact]
+    public void A_start_callback_on_a_bare_object_adds_a_source_and_raises_nothing_while_it_stays_silent()
+    {
+        var template = SceneObject.CreateDetached("Bare");
+        template.AddComponent<SoundStartCallback>();
+        var copy = world.Instantiate(template);
+        var starts = 0;
+        copy.GetComponent<SoundStartCallback>()!.AudioStarted.AddListener(() => starts++);
+        Frames(3);
+        Assert.NotNull(copy.GetComponent<AudioSource>());
+        Assert.Equal(0, starts);
+    }
+
     private (NextSoundChanger Changer, AudioSource Target) Changer(List<AudioClip> clips, AudioClip? current)
     {
         var template = SceneObject.CreateDetached("Radio");

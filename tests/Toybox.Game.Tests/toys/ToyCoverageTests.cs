@@ -26,7 +26,7 @@ public class ToyCoverageTests
             "MultiplePhysicsElementsSwitch", "PhysicsElementInteractableSwitch", "EnableInteractableDisableElementSwitch",
             "SwitchUIButton", "SwitchUIToggle", "Loop", "IEnablableAllChildren",
             "MaterialInOut", "PingMaterial", "ChangeMaterialButton", "LocalMoveTweenInOut",
-            "SlideAnimation", "SoundEndCallback", "NextSoundChanger",
+            "SlideAnimation", "SoundEndCallback", "SoundStartCallback", "NextSoundChanger",
             "BackgroundChangeController", "BackgroundButtonChange",
         ];
         var missing = blocks.Except(used).ToList();

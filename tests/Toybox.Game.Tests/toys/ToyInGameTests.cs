@@ -17,6 +17,9 @@ public class ToyInGameTests
         { "Traffic Light", "TrafficLightToy", "Model/ControlBox/Lever" },
         { "Robot", "RobotToy", "Model/Power" },
         { "Duck", "DuckToy", "Model/Duck/Bob/WindKey" },
+        { "Parrot", "ParrotToy", "Model/Parrot/Tickle" },
+        { "Lighthouse", "LighthouseToy", "Model/Gull" },
+        { "Karaoke", "KaraokeToy", "Model/DiscoBox/Clap" },
     };
 
     public static TheoryData<string, string, string> LockedPicks => new()
@@ -61,7 +64,7 @@ public class ToyInGameTests
     }
 
     // A toy low in the gallery is out of sight until the child drags the list up.
-    private static void ScrollTo(RadioGame game, string name)
+    internal static void ScrollTo(RadioGame game, string name)
     {
         var list = game.World.FindByPath("UIViewContainer/GalleryView/List")!.GetComponent<UiRect>()!.ScreenRect;
         var item = game.Driver.FindUi(name).GetComponent<UiRect>()!.ScreenRect;
