@@ -17,6 +17,7 @@ public class ToyInGameTests
         { "Traffic Light", "TrafficLightToy", "Model/ControlBox/Lever" },
         { "Robot", "RobotToy", "Model/Power" },
         { "Duck", "DuckToy", "Model/Duck/Bob/WindKey" },
+        { "Cartoon TV", "TelevisionToy", "Model/Play" },
     };
 
     public static TheoryData<string, string, string> LockedPicks => new()
