@@ -11,11 +11,11 @@ public static class TelevisionArt
 
     public static IEnumerable<(string Name, Picture Picture)> All()
     {
-        yield return ("Panel", Card(1140, 680, 44, (0.55f, 0.36f, 0.22f), (1f, 0.95f, 0.84f), 14));
+        yield return ("Panel", Card(1060, 680, 44, (0.55f, 0.36f, 0.22f), (1f, 0.95f, 0.84f), 14));
         // The choice cards are white, so the tint of the chosen one shows its own colour.
         yield return ("Card", Card(240, 120, 26, (0.78f, 0.78f, 0.8f), (1f, 1f, 1f), 6));
-        yield return ("Track", Card(560, 28, 14, (0.6f, 0.55f, 0.5f), (0.85f, 0.8f, 0.74f), 3));
-        yield return ("Fill", Card(560, 28, 14, (0.85f, 0.45f, 0.15f), (1f, 0.62f, 0.24f), 3));
+        yield return ("Track", Card(460, 28, 14, (0.6f, 0.55f, 0.5f), (0.85f, 0.8f, 0.74f), 3));
+        yield return ("Fill", Card(460, 28, 14, (0.85f, 0.45f, 0.15f), (1f, 0.62f, 0.24f), 3));
         yield return ("Knob", Knob());
         yield return ("Close", Close());
     }

@@ -137,37 +137,38 @@ public static class TelevisionToy
     }
 
     // The settings panel: a row of tunes, a row of cartoons, the speed, and a button to close it.
+    // It stands left of the play button, which closes it and starts the cartoon.
     private static void Panel(ToyObject screen)
     {
         var panel = screen.Child("Panel", "panel").Inactive();
-        panel.Add(ToyContentTypes.UiRect, new { anchoredPosition = new Vector2(-170, 10), sizeDelta = new Vector2(1140, 680) });
+        panel.Add(ToyContentTypes.UiRect, new { anchoredPosition = new Vector2(-310, 10), sizeDelta = new Vector2(1060, 680) });
         panel.Add(ToyContentTypes.UiImage, new { picture = Json.Asset(TelevisionArt.Path("Panel")) });
 
-        Text(panel, "SoundsTitle", "Sound", new Vector2(60, 36), new Vector2(400, 60), 44);
+        Text(panel, "SoundsTitle", "Sound", new Vector2(50, 36), new Vector2(400, 60), 44);
         var sounds = new JsonArray();
         for (var i = 0; i < TuneNames.Length; i++)
         {
-            var card = ChoiceCard(panel, $"Sound{i}", $"sound{i}", new Vector2(60 + i * 262, 108), new Vector2(240, 120));
+            var card = ChoiceCard(panel, $"Sound{i}", $"sound{i}", new Vector2(50 + i * 245, 108), new Vector2(230, 120));
             Text(card, "Label", TuneNames[i], Vector2.Zero, Vector2.Zero, 38, fill: true);
             sounds.Add(Json.Ref($"sound{i}B"));
         }
 
-        Text(panel, "CartoonsTitle", "Cartoon", new Vector2(60, 244), new Vector2(400, 60), 44);
+        Text(panel, "CartoonsTitle", "Cartoon", new Vector2(50, 244), new Vector2(400, 60), 44);
         var cartoons = new JsonArray();
         for (var i = 0; i < CartoonFilms.Films.Length; i++)
         {
-            var card = ChoiceCard(panel, $"Cartoon{i}", $"cartoon{i}", new Vector2(60 + i * 350, 308), new Vector2(320, 200));
+            var card = ChoiceCard(panel, $"Cartoon{i}", $"cartoon{i}", new Vector2(50 + i * 325, 308), new Vector2(300, 200));
             var thumb = card.Child("Picture");
             thumb.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0), anchorMax = new Vector2(1, 1), sizeDelta = new Vector2(-28, -28) });
             thumb.Add(ToyContentTypes.UiImage, new { picture = Json.Asset(CartoonFilms.PicturePath(i, 0)), preserveAspect = true, raycastTarget = false });
             cartoons.Add(Json.Ref($"cartoon{i}B"));
         }
 
-        Text(panel, "SpeedTitle", "Speed", new Vector2(60, 548), new Vector2(200, 60), 44);
-        Text(panel, "Slow", "slow", new Vector2(270, 552), new Vector2(110, 50), 34);
-        Text(panel, "Fast", "fast", new Vector2(980, 552), new Vector2(110, 50), 34);
+        Text(panel, "SpeedTitle", "Speed", new Vector2(50, 548), new Vector2(200, 60), 44);
+        Text(panel, "Slow", "slow", new Vector2(250, 552), new Vector2(110, 50), 34);
+        Text(panel, "Fast", "fast", new Vector2(855, 552), new Vector2(110, 50), 34);
         var slider = panel.Child("Speed", "speed");
-        slider.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0), anchorMax = new Vector2(0, 0), pivot = new Vector2(0, 0), anchoredPosition = new Vector2(392, 548), sizeDelta = new Vector2(560, 60) });
+        slider.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0), anchorMax = new Vector2(0, 0), pivot = new Vector2(0, 0), anchoredPosition = new Vector2(370, 548), sizeDelta = new Vector2(460, 60) });
         // The track takes the pointer for the slider; a little taller than it looks, for small fingers.
         slider.Add(ToyContentTypes.UiImage, new { color = Rgba.Parse("#00000000") });
         var track = slider.Child("Track");

@@ -42,6 +42,7 @@ public sealed class RadioStateReport
         state["loadingShown"] = world.FindFirst<LoadingView>() is { SceneObject.ActiveInHierarchy: true };
         state["controls"] = Controls(container?.TryResolve<GameItemSpawner>()?.CurrentItem);
         state["gallery"] = Gallery();
+        state["pictureAnimation"] = PictureAnimationState.Of(world);
     }
 
     /// <summary>One entry for a control: its path, its kind, whether it is on and whether a child's touch reaches it.</summary>
