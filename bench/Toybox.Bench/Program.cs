@@ -3,7 +3,13 @@ using BenchmarkDotNet.Running;
 using Toybox.Bench;
 using Toybox.Engine;
 
-// "quick" gives the budget figures in seconds; anything else goes to BenchmarkDotNet.
+// "quick" gives the budget figures in seconds ("quick cartoon" the cartoon television's alone);
+// anything else goes to BenchmarkDotNet.
+if (args is ["quick", "cartoon"])
+{
+    CartoonTvFrames.Report(3_000);
+    return;
+}
 if (args.Length > 0 && args[0] == "quick")
 {
     Report("1,000 components with routines and tweens", BenchScenes.Busy1000(), 20_000);
@@ -11,6 +17,7 @@ if (args.Length > 0 && args[0] == "quick")
     Report("toy with 50 controls and 20 running loops", ToyControlBenchmarks.Toy(), 20_000);
     foreach (var vertices in new[] { 5_000, 20_000, 80_000 }) ReportSqueeze(vertices, 3_000);
     SqueezerGameFrames.Report(3_000);
+    CartoonTvFrames.Report(3_000);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
