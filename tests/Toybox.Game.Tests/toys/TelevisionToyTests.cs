@@ -127,4 +127,32 @@ public class TelevisionToyTests
         game.World.Clock.TimeScale = 1f;
         Assert.Empty(game.World.Errors);
     }
+
+    public static TheoryData<string, int, string> BadStoredChoices => new()
+    {
+        { "CurrentAnimation", 7, "\"CurrentAnimation\" 7" },
+        { "CurrentAnimation", -3, "\"CurrentAnimation\" -3" },
+        { "CurrentAnimationSound", 9, "\"CurrentAnimationSound\" 9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadStoredChoices))]
+    public void A_stored_choice_the_television_does_not_have_gives_one_line_and_the_first_one_plays(string key, int stored, string line)
+    {
+        var settings = new Toybox.Engine.Storage.MemoryStoredSettings();
+        settings.SetInt(key, stored);
+        var game = Open(new RadioGame(settings));
+
+        game.Driver.Tap($"{Tv}/Model/Play");
+        game.Driver.Step(30);
+
+        Assert.Equal(0, At(game, "pictureAnimation.animation"));
+        Assert.Equal(0, At(game, "pictureAnimation.sound"));
+        Assert.Equal("cartoon_march_loop", At(game, "pictureAnimation.soundClip"));
+        Assert.Equal(true, At(game, "pictureAnimation.soundPlaying"));
+        Assert.NotEqual(0L, Convert.ToInt64(At(game, "pictureAnimation.picture")));
+        Assert.Single(game.Game.Host.LogLines.Lines, l => l.Contains(line, StringComparison.Ordinal));
+        Assert.Equal(stored, game.Settings.GetInt(key));
+        Assert.Empty(game.World.Errors);
+    }
 }
