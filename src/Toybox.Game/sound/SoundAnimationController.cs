@@ -82,11 +82,10 @@ public sealed class SoundAnimationController : Singleton<SoundAnimationControlle
 
     protected override void OnEnable()
     {
-        // The routine ends with the object's activity; it comes back with it.
-        if (started && showing is null) showing = StartRoutine(ShowingPictures());
+        // The routine ends when the object is deactivated (not when only the component is
+        // disabled); it comes back with the object.
+        if (started && showing is not { IsRunning: true }) showing = StartRoutine(ShowingPictures());
     }
-
-    protected override void OnDisable() => showing = null;
 
     public void ChangePlayState()
     {

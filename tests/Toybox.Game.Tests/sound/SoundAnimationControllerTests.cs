@@ -278,4 +278,33 @@ public class SoundAnimationControllerTests
         Assert.StartsWith("AnimationPictures/Pictures2/", show.Shown);
         Assert.Empty(show.World.Errors);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pictures_go_on_at_their_pace_after_the_object_or_the_component_was_switched_off_and_on(bool wholeObject)
+    {
+        using var show = new PictureShow(settings: Stored(speed: 0f));
+        show.Animation.ChangePlayState();
+        show.Host.Step(10);
+
+        if (wholeObject)
+        {
+            show.Root.SetActive(false);
+            show.Root.SetActive(true);
+        }
+        else
+        {
+            show.Animation.Enabled = false;
+            show.Animation.Enabled = true;
+        }
+        show.Host.Step();
+        var from = show.Animation.CurrentPictureIndex;
+
+        // One picture every 25 frames, as before, and one at a time.
+        var changes = Changes(show, 100);
+        Assert.Equal([25, 25, 25], changes.Zip(changes.Skip(1), (a, b) => b - a));
+        Assert.Equal(from + 4, show.Animation.CurrentPictureIndex);
+        Assert.True(show.Animation.IsPlaying);
+    }
 }
