@@ -3,7 +3,13 @@ using BenchmarkDotNet.Running;
 using Toybox.Bench;
 using Toybox.Engine;
 
-// "quick" gives the budget figures in seconds; anything else goes to BenchmarkDotNet.
+// "quick" gives the budget figures in seconds ("quick cartoon" the cartoon television's alone);
+// anything else goes to BenchmarkDotNet.
+if (args is ["quick", "cartoon"])
+{
+    CartoonTvFrames.Report(3_000);
+    return;
+}
 if (args.Length > 0 && args[0] == "quick")
 {
     Report("1,000 components with routines and tweens", BenchScenes.Busy1000(), 20_000);
@@ -13,6 +19,7 @@ if (args.Length > 0 && args[0] == "quick")
     SqueezerGameFrames.Report(3_000);
     DeviceBenchmarks.Report();
     RadioToyFrames.Report(3_000);
+    CartoonTvFrames.Report(3_000);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);

@@ -117,6 +117,13 @@ public static class Catalogue
         // Squeeze-toy screens
         new("squeezer_music_loop", true, SqueezerSounds.MusicLoop, "a calm lullaby for the new-toy and gallery screens, loops"),
         new("present_unwrap", false, SqueezerSounds.Unwrap, "paper torn open, a pop and a twinkle"),
+
+        // Cartoon television
+        new("cartoon_march_loop", true, () => CartoonSounds.Looped(CartoonSounds.March, TuneRate, 21), "cartoon tune: a bouncy march, loops"),
+        new("cartoon_lullaby_loop", true, () => CartoonSounds.Looped(CartoonSounds.Lullaby, TuneRate, 22), "cartoon tune: a sleepy lullaby, loops"),
+        new("cartoon_chase_loop", true, () => CartoonSounds.Looped(CartoonSounds.Chase, TuneRate, 23), "cartoon tune: a quick chase, loops"),
+        new("tv_power", false, CartoonSounds.PowerOn, "the television waking up: a crackle and a blip"),
+        new("tv_boing", false, CartoonSounds.Boing, "the antenna flicked: boing"),
     ];
 
     private static Sound ButtonClick()

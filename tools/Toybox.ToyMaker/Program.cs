@@ -35,6 +35,8 @@ static void WriteToys(ContentWriter writer)
     {
         picture.WritePng(writer.FullPath($"{RobotFaces.Folder}/{name}.png"));
     }
+    foreach (var (path, picture) in CartoonFilms.All()) picture.WritePng(writer.FullPath($"{path}.png"));
+    foreach (var (name, picture) in TelevisionArt.All()) picture.WritePng(writer.FullPath($"{TelevisionArt.Path(name)}.png"));
     foreach (var toy in Toys.All())
     {
         writer.Json(toy.TemplatePath, toy.ToJson());

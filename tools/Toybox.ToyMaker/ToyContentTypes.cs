@@ -22,6 +22,7 @@ public static class ToyContentTypes
     public static readonly Type UiText = typeof(global::Toybox.Engine.UI.UiText);
     public static readonly Type UiButton = typeof(global::Toybox.Engine.UI.UiButton);
     public static readonly Type UiToggle = typeof(global::Toybox.Engine.UI.UiToggle);
+    public static readonly Type UiSlider = typeof(global::Toybox.Engine.UI.UiSlider);
     public static readonly Type MeshCollider = typeof(global::Toybox.Engine.Physics.MeshCollider);
 
     public static readonly Type SqueezeDeformer = typeof(global::Squeezer.SqueezeDeformer);
@@ -63,4 +64,7 @@ public static class ToyContentTypes
     public static readonly Type SoundEndCallback = typeof(global::_Main.Scripts.SoundEndCallback);
     public static readonly Type SoundStartCallback = typeof(global::_Main.Scripts.SoundStartCallback);
     public static readonly Type NextSoundChanger = typeof(global::_Main.Scripts.NextSoundChanger);
+    public static readonly Type SoundsController = typeof(global::SoundsController);
+    public static readonly Type SoundAnimationController = typeof(global::SoundAnimationController);
+    public static readonly Type SettingsPanel = typeof(global::SettingsPanel);
 }

@@ -17,5 +17,6 @@ public static class Toys
         yield return ParrotToy.Build();
         yield return LighthouseToy.Build();
         yield return KaraokeToy.Build();
+        yield return TelevisionToy.Build();
     }
 }

@@ -30,8 +30,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<LineRenderer> lines = new();
     private readonly List<Camera> cameras = new();
-    // Resources not drawn for this many frames are freed (a minute at 60 frames a second).
-    private const long KeepUnused = 3600;
+    // Resources not drawn for a whole stretch of this many frames are freed at the sweep that ends
+    // it; sweeps come once a stretch, so a picture no longer shown (a cartoon not chosen any more)
+    // goes 30 to 60 seconds after it was last drawn, at 60 frames a second.
+    internal const long KeepUnused = 1800;
 
     private RenderTexture2D sceneTarget;
 

@@ -51,6 +51,7 @@ public sealed class RadioStateReport
         state["gallery"] = Gallery();
         state["pressSounds"] = world.Ui.PressSoundsPlayed;
         devices.Write(state);
+        state["pictureAnimation"] = PictureAnimationState.Of(world);
     }
 
     /// <summary>One entry for a control: its path, its kind, whether it is on and whether a child's touch reaches it.</summary>

@@ -84,6 +84,25 @@ public sealed class AgedCacheTests
         Assert.Equal(0, cache.Count);
     }
 
+    [Theory]
+    [InlineData(1)] // last drawn in the frame after a sweep: the longest wait
+    [InlineData(1800)] // last drawn in a sweep's own frame
+    [InlineData(1799)]
+    public void The_drawers_textures_no_longer_drawn_are_freed_within_a_minute_at_60_frames_a_second(int lastDrawn)
+    {
+        using var cache = new AgedCache<object, string>(SceneRenderer.KeepUnused, freed.Add);
+        var picture = new object();
+        RunTo(cache, 1);
+        cache.Add(picture, "picture");
+        RunTo(cache, lastDrawn);
+        Assert.True(cache.TryGet(picture, out _));
+
+        RunTo(cache, lastDrawn + 60 * 60);
+
+        Assert.Equal(["picture"], freed);
+        Assert.Equal(0, cache.Count);
+    }
+
     private AgedCache<object, string> Cache() => new(Keep, freed.Add);
 
     private static void RunTo(AgedCache<object, string> cache, int frame)

@@ -27,6 +27,7 @@ public class ToyCoverageTests
             "SwitchUIButton", "SwitchUIToggle", "Loop", "IEnablableAllChildren",
             "MaterialInOut", "PingMaterial", "ChangeMaterialButton", "LocalMoveTweenInOut",
             "SlideAnimation", "SoundEndCallback", "SoundStartCallback", "NextSoundChanger",
+            "SoundsController", "SoundAnimationController", "SettingsPanel",
             "BackgroundChangeController", "BackgroundButtonChange",
         ];
         var missing = blocks.Except(used).ToList();

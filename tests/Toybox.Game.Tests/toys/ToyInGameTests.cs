@@ -20,6 +20,7 @@ public class ToyInGameTests
         { "Parrot", "ParrotToy", "Model/Parrot/Tickle" },
         { "Lighthouse", "LighthouseToy", "Model/Gull" },
         { "Karaoke", "KaraokeToy", "Model/DiscoBox/Clap" },
+        { "Cartoon TV", "TelevisionToy", "Model/Play" },
     };
 
     public static TheoryData<string, string, string> LockedPicks => new()

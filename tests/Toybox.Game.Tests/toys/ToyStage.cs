@@ -20,6 +20,7 @@ internal sealed class ToyStage
         "Toys/MusicBox/Game", "Toys/TrafficLight/Game", "Toys/Robot/Game",
         "Toys/Duck/Game", "Toys/Rocket/Game", "Toys/Train/Game",
         "Toys/Parrot/Game", "Toys/Lighthouse/Game", "Toys/Karaoke/Game",
+        "Toys/Television/Game",
     ];
 
     private static readonly Lazy<ResourceStore> SharedContent = new(() =>

@@ -12,4 +12,14 @@ public class RadioScriptTests
         Assert.Equal(2, run.Starts);
         Assert.Contains("\"selectedToy\":\"Robot\"", run.Output);
     }
+
+    [Fact]
+    public void The_cartoon_tv_script_plays_to_its_end_and_its_choices_outlive_a_restart()
+    {
+        var run = new FlowScript(GameVariant.Radio, "cartoon-tv.toybox");
+
+        Assert.True(run.Exit == 0, $"exit {run.Exit}: {run.Errors}");
+        Assert.Equal(2, run.Starts);
+        Assert.Contains("\"selectedToy\":\"Cartoon TV\"", run.Output);
+    }
 }

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Toybox.Engine.Hosting;
+using Toybox.Engine.Storage;
+using Toybox.Game;
+
+namespace Toybox.Bench;
+
+/// <summary>
+/// The whole radio game on its shipped content with the cartoon television on the game screen:
+/// what choosing a cartoon costs (its pictures loaded once), and frames while the pictures flip,
+/// at the fastest speed and with the game clock stopped, which must load and allocate nothing.
+/// </summary>
+public static class CartoonTvFrames
+{
+    public static void Report(int frames)
+    {
+        var settings = new MemoryStoredSettings();
+        settings.SetInt("GDPR", 0);
+        settings.SetFloat("IntervalLerpValue", 1f);
+        var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
+        game.Adverts!.InterstitialAvailable = true;
+        game.Adverts.AutoClose = Toybox.Engine.Services.Fakes.InterstitialAutoClose.OnWorkerThread;
+        var driver = game.Driver;
+        driver.StepSeconds(2.5f);
+        driver.Click("Let's play!");
+        driver.StepSeconds(1.5f);
+        driver.Scroll("UIViewContainer/GalleryView/List", -20);
+        driver.StepSeconds(0.5f);
+        driver.Click("Cartoon TV");
+        driver.StepSeconds(4.5f);
+        var tv = game.World.FindFirst<SoundAnimationController>() ?? throw new InvalidOperationException("the cartoon television did not come: " + string.Join(" | ", game.Host.LogLines.Lines));
+
+        for (var round = 0; round < 2; round++)
+            for (var k = 0; k < tv.AnimationCount; k++)
+            {
+                var loads = tv.PictureLoads;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var watch = Stopwatch.StartNew();
+                tv.SelectAnimation(k);
+                watch.Stop();
+                Console.WriteLine($"cartoon TV: choosing cartoon {k + 1} ({(round == 0 ? "first time" : "again")}): {tv.PictureLoads - loads} load of {tv.Pictures.Count} pictures, {watch.Elapsed.TotalMilliseconds * 1000:N0} us, {GC.GetAllocatedBytesForCurrentThread() - before} bytes");
+            }
+
+        driver.Tap("TelevisionToy/Model/Play");
+        Measure("cartoon TV playing at the fastest speed", 1f);
+        Measure("cartoon TV playing with the game clock stopped", 0f);
+
+        void Measure(string name, float timeScale)
+        {
+            game.World.Clock.TimeScale = timeScale;
+            for (var i = 0; i < 300; i++) game.World.Step(1f / 60f);
+            var loads = tv.PictureLoads;
+            var pictures = tv.Pictures;
+            var shown = 0;
+            var last = tv.CurrentPictureIndex;
+            var watch = Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                game.World.Step(1f / 60f);
+                if (tv.CurrentPictureIndex != last) shown++;
+                last = tv.CurrentPictureIndex;
+            }
+            watch.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var same = ReferenceEquals(pictures, tv.Pictures);
+            Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:N1} us/frame, {shown} pictures shown, {tv.PictureLoads - loads} loads{(same ? "" : " (pictures replaced!)")}, {allocated} bytes allocated over {frames} frames");
+        }
+    }
+}
