@@ -93,6 +93,14 @@ public static class Catalogue
         new("train_bell_dong", false, () => TrainSounds.Bell([88, 84, 86, 79], 0.32), "bell tune: ding dong, ding dong"),
         new("train_bell_aboard", false, () => TrainSounds.Bell([79, 84, 88, 91, 96], 0.13), "bell tune: all aboard!"),
 
+        // Plasma ball
+        new("plasma_hum_loop", true, PlasmaSounds.HumLoop, "the plasma ball humming, loops"),
+        new("plasma_crackle_loop", true, PlasmaSounds.CrackleLoop, "sparks crackling under a finger, loops"),
+        new("plasma_zap", false, PlasmaSounds.Zap, "a finger touches the plasma ball: snap and zing"),
+        new("plasma_power_up", false, PlasmaSounds.PowerUp, "the plasma ball switching on"),
+        new("plasma_power_down", false, PlasmaSounds.PowerDown, "the plasma ball switching off"),
+        new("plasma_boost", false, PlasmaSounds.Boost, "more lightning: a rising double zap"),
+
         // Squeeze-toy screens
         new("squeezer_music_loop", true, SqueezerSounds.MusicLoop, "a calm lullaby for the new-toy and gallery screens, loops"),
         new("present_unwrap", false, SqueezerSounds.Unwrap, "paper torn open, a pop and a twinkle"),
