@@ -11,6 +11,9 @@ if (args.Length > 0 && args[0] == "quick")
     Report("toy with 50 controls and 20 running loops", ToyControlBenchmarks.Toy(), 20_000);
     foreach (var vertices in new[] { 5_000, 20_000, 80_000 }) ReportSqueeze(vertices, 3_000);
     SqueezerGameFrames.Report(3_000);
+    Report("lightning arc of 100 points rebuilt every frame", LightningArcBenchmarks.Scene(retractEvery: 0), 20_000);
+    Report("lightning arc of 100 points retracted and restored every half second", LightningArcBenchmarks.Scene(retractEvery: 30), 20_000);
+    PlasmaBallGameFrames.Report(3_000);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);

@@ -13,8 +13,10 @@ public sealed class CameraGlowController : Component
 {
     [Authored] private BloomController.BloomSettings bloomSettings = new();
 
+    // Both kept from the start, so showing and hiding the glow allocates nothing.
+    private readonly EngineBloom own = new();
+    private readonly EngineBloom before = new();
     private Camera? camera;
-    private EngineBloom? before;
     private bool hadBloom;
 
     /// <summary>The glow is on the camera now.</summary>
@@ -25,8 +27,8 @@ public sealed class CameraGlowController : Component
         if (camera is not null || Camera.Main(World) is not { } main) return;
         camera = main;
         hadBloom = main.Bloom is not null;
-        before = main.Bloom?.Clone();
-        var effect = main.Bloom ??= new EngineBloom();
+        if (main.Bloom is { } existing) before.CopyFrom(existing);
+        var effect = main.Bloom ??= own;
         effect.BlurAmount = NonNegative(bloomSettings.BlurAmount);
         effect.Tint = bloomSettings.BloomColor;
         effect.Intensity = NonNegative(bloomSettings.BloomAmount);
@@ -39,9 +41,14 @@ public sealed class CameraGlowController : Component
         if (camera is not { } main) return;
         camera = null;
         if (!main.IsAlive) return;
-        if (!hadBloom) main.Bloom = null;
-        else if (before is not null && main.Bloom is { } effect) effect.CopyFrom(before);
-        before = null;
+        if (!hadBloom)
+        {
+            if (main.Bloom == own) main.Bloom = null;
+        }
+        else if (main.Bloom is { } effect)
+        {
+            effect.CopyFrom(before);
+        }
     }
 
     private static float NonNegative(float value) => float.IsFinite(value) && value > 0f ? value : 0f;
