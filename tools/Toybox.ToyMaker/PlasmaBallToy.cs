@@ -90,10 +90,11 @@ public static class PlasmaBallToy
         for (var i = 0; i < Directions.Length; i++)
             Arc(i < PlainArcs ? arcs : storm, i);
 
-        // The glow of the whole scene while the ball is on.
+        // The glow of the whole scene while the ball is on; only the brightest things (the arcs,
+        // the core, the stars) pass its threshold, and the rooms are dark to let them shine.
         root.Child("Glow", "glow").Add(ToyContentTypes.CameraGlowController, new
         {
-            bloomSettings = new { BlurAmount = 0.8f, BloomColor = Rgba.Parse("#E8C8FF"), BloomAmount = 1.6f, BloomThreshold = 0.55f },
+            bloomSettings = new { BlurAmount = 0.8f, BloomColor = Rgba.Parse("#E8C8FF"), BloomAmount = 2.4f, BloomThreshold = 0.7f },
         });
 
         // Power: off pulls every arc back into the core; on brings them back whole.
@@ -140,7 +141,7 @@ public static class PlasmaBallToy
         Backdrops(root, screen, 0,
             ("Night", "Night", "Navy", b => Stars(b, "WhiteGlow")),
             ("Lab", "DarkGrey", "Black", b => Dots(b, "Grey")),
-            ("Bedroom", "Lilac", "Wood", b => Clouds(b, "White")));
+            ("Bedroom", "Navy", "Brown", b => Dots(b, "Purple")));
         return toy;
     }
 
