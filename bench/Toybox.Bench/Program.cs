@@ -20,6 +20,9 @@ if (args.Length > 0 && args[0] == "quick")
     DeviceBenchmarks.Report();
     RadioToyFrames.Report(3_000);
     CartoonTvFrames.Report(3_000);
+    Report("lightning arc of 100 points rebuilt every frame", LightningArcBenchmarks.Scene(retractEvery: 0), 20_000);
+    Report("lightning arc of 100 points retracted and restored every half second", LightningArcBenchmarks.Scene(retractEvery: 30), 20_000);
+    PlasmaBallGameFrames.Report(3_000);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);

@@ -114,6 +114,14 @@ public static class Catalogue
         new("disco_on", false, KaraokeSounds.DiscoOn, "the disco lights switching on"),
         new("mic_tap", false, KaraokeSounds.MicTap, "tap tap on the microphone"),
 
+        // Plasma ball
+        new("plasma_hum_loop", true, PlasmaSounds.HumLoop, "the plasma ball humming, loops"),
+        new("plasma_crackle_loop", true, PlasmaSounds.CrackleLoop, "sparks crackling under a finger, loops"),
+        new("plasma_zap", false, PlasmaSounds.Zap, "a finger touches the plasma ball: snap and zing"),
+        new("plasma_power_up", false, PlasmaSounds.PowerUp, "the plasma ball switching on"),
+        new("plasma_power_down", false, PlasmaSounds.PowerDown, "the plasma ball switching off"),
+        new("plasma_boost", false, PlasmaSounds.Boost, "more lightning: a rising double zap"),
+
         // Squeeze-toy screens
         new("squeezer_music_loop", true, SqueezerSounds.MusicLoop, "a calm lullaby for the new-toy and gallery screens, loops"),
         new("present_unwrap", false, SqueezerSounds.Unwrap, "paper torn open, a pop and a twinkle"),

@@ -65,6 +65,7 @@ public static class Palette
         ["Beam"] = Rgba.Parse("#FFF2A880"),
         ["Glass"] = Rgba.Parse("#BFE8FF99"),
         ["WaveBlue"] = Rgba.Parse("#7FB8FFC0"),
+        ["SmokedGlass"] = Rgba.Parse("#5A4A9A40"),
     };
 
     public static string Path(string name)

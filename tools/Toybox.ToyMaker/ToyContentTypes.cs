@@ -24,6 +24,7 @@ public static class ToyContentTypes
     public static readonly Type UiToggle = typeof(global::Toybox.Engine.UI.UiToggle);
     public static readonly Type UiSlider = typeof(global::Toybox.Engine.UI.UiSlider);
     public static readonly Type MeshCollider = typeof(global::Toybox.Engine.Physics.MeshCollider);
+    public static readonly Type LineRenderer = typeof(global::Toybox.Engine.Rendering.LineRenderer);
 
     public static readonly Type SqueezeDeformer = typeof(global::Squeezer.SqueezeDeformer);
     public static readonly Type LightButton = typeof(global::LightButton);
@@ -58,6 +59,9 @@ public static class ToyContentTypes
     public static readonly Type ChangeMaterialButton = typeof(global::ChangeMaterialButton);
     public static readonly Type LocalMoveTweenInOut = typeof(global::_Main.Scripts.LocalMoveTweenInOut);
     public static readonly Type BackgroundChangeController = typeof(global::DefaultNamespace.BackgroundChangeController);
+    public static readonly Type LightningArc = typeof(global::LightningArc);
+    public static readonly Type FingerFollowController = typeof(global::_Main.Scripts.FingerFollowController);
+    public static readonly Type CameraGlowController = typeof(global::_Main.Scripts.CameraGlowController);
     public static readonly Type BackgroundButtonChange = typeof(global::_Main.Scripts.UI.BackgroundButtonChange);
 
     public static readonly Type SlideAnimation = typeof(global::SlideAnimation);

@@ -18,5 +18,6 @@ public static class Toys
         yield return LighthouseToy.Build();
         yield return KaraokeToy.Build();
         yield return TelevisionToy.Build();
+        yield return PlasmaBallToy.Build();
     }
 }

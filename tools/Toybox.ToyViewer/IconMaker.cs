@@ -16,12 +16,17 @@ public static class IconMaker
 
     private static readonly Color Key = new(1f, 0f, 1f, 1f);
 
+    /// <summary>The second key colour: a picture over each key tells see-through parts from solid ones.</summary>
+    public static readonly Color SecondKey = new(0f, 1f, 0f, 1f);
+
     /// <summary>Points the camera at the toy's visible parts, straight ahead as in the game, with nothing behind it.</summary>
     public static void Frame(World world, Camera camera, SceneObject toy)
     {
         toy.Find("Backdrops")?.SetActive(false);
         toy.Find("ToyScreen")?.SetActive(false);
         camera.BackgroundColor = Key;
+        // A glow would spread the key colour over the toy.
+        if (camera.Bloom is { } bloom) bloom.Enabled = false;
         var renderers = new List<MeshRenderer>();
         toy.GetComponentsInChildren(renderers);
         var min = new Vector3(float.MaxValue);
@@ -43,9 +48,25 @@ public static class IconMaker
         camera.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
     }
 
-    public static (Picture Icon, Picture Locked) Make(FramePixels frame, (float R, float G, float B) tile)
+    /// <summary>
+    /// Holds the toy still for a second picture over <see cref="SecondKey"/>: game time stops and
+    /// arcs stop crackling, so only the background differs between the two.
+    /// </summary>
+    public static void Freeze(World world, Camera camera, SceneObject toy)
     {
-        var cut = CutOut(frame);
+        world.Clock.TimeScale = 0f;
+        var arcs = new List<LightningArc>();
+        toy.GetComponentsInChildren(arcs);
+        foreach (var arc in arcs) arc.Enabled = false;
+        camera.BackgroundColor = SecondKey;
+    }
+
+    /// <param name="frame">The toy over the key colour.</param>
+    /// <param name="overSecondKey">The same picture over <see cref="SecondKey"/>, if taken: see-through parts then stay see-through.</param>
+    /// <param name="tile">The tile's colour.</param>
+    public static (Picture Icon, Picture Locked) Make(FramePixels frame, FramePixels? overSecondKey, (float R, float G, float B) tile)
+    {
+        var cut = CutOut(frame, overSecondKey);
         var icon = Tile(tile);
         Place(icon, cut);
         var locked = Tile((0.91f, 0.91f, 0.92f));
@@ -103,7 +124,7 @@ public static class IconMaker
     }
 
     // The toy's pixels (everything not of the key colour), as a square picture that fits the tile with a margin.
-    private static Picture CutOut(FramePixels frame)
+    private static Picture CutOut(FramePixels frame, FramePixels? second)
     {
         int minX = frame.Width, minY = frame.Height, maxX = -1, maxY = -1;
         for (var y = 0; y < frame.Height; y++)
@@ -137,14 +158,31 @@ public static class IconMaker
                         if ((uint)sx >= (uint)frame.Width || (uint)sy >= (uint)frame.Height) continue;
                         var c = frame[sx, sy];
                         if (IsKey(c)) continue;
-                        r += c.R / 255f;
-                        g += c.G / 255f;
-                        b += c.B / 255f;
-                        a += 1;
+                        var (pr, pg, pb, pa) = second is null ? (c.R / 255f, c.G / 255f, c.B / 255f, 1f) : Unmix(c, second[sx, sy]);
+                        r += pr * pa;
+                        g += pg * pa;
+                        b += pb * pa;
+                        a += pa;
                     }
                 if (a > 0) result[tx, ty] = (r / a, g / a, b / a, a / Math.Max(n, 1));
             }
         return result;
+    }
+
+    // Over magenta c1 = a C + (1 - a) (1, 0, 1), over green c2 = a C + (1 - a) (0, 1, 0): the
+    // difference gives how much of the background shows through, and then the colour itself.
+    private static (float R, float G, float B, float A) Unmix((byte R, byte G, byte B, byte A) c1, (byte R, byte G, byte B, byte A) c2)
+    {
+        if (c1.R == c2.R && c1.G == c2.G && c1.B == c2.B) return (c1.R / 255f, c1.G / 255f, c1.B / 255f, 1f);
+        var through = ((c1.R - c2.R) - (c1.G - c2.G) + (c1.B - c2.B)) / (3f * 255f);
+        var a = Math.Clamp(1f - through, 0f, 1f);
+        if (a < 1e-3f) return (0f, 0f, 0f, 0f);
+        var k = 1f - a;
+        return (
+            Math.Clamp((c1.R / 255f - k) / a, 0f, 1f),
+            Math.Clamp((c2.G / 255f - k) / a, 0f, 1f),
+            Math.Clamp((c1.B / 255f - k) / a, 0f, 1f),
+            a);
     }
 
     private static bool IsKey((byte R, byte G, byte B, byte A) c) => c.R > 240 && c.G < 16 && c.B > 240;

@@ -96,7 +96,10 @@ public static class ViewerRun
                     IconMaker.Frame(world, camera, toy);
                     for (var i = 0; i < 10; i++) app.Frame(Step, readDevices: false);
                     app.Frame(Step, readDevices: false, capture: true);
-                    var (icon, locked) = IconMaker.Make(app.LastCapture!, TileColour(toyPath));
+                    var overKey = app.LastCapture!;
+                    IconMaker.Freeze(world, camera, toy);
+                    app.Frame(Step, readDevices: false, capture: true);
+                    var (icon, locked) = IconMaker.Make(overKey, app.LastCapture!, TileColour(toyPath));
                     var folder = Path.Combine(contentPath, Path.GetDirectoryName(toyPath)!);
                     icon.WritePng(Path.Combine(folder, "Icon.png"));
                     locked.WritePng(Path.Combine(folder, "LockedIcon.png"));

@@ -130,31 +130,46 @@ public sealed class SceneRenderer : IDisposable
 
         renderers.Clear();
         world.FindAll(renderers, includeInactive: false);
-        // Opaque surfaces first, then see-through ones over them.
-        for (var pass = 0; pass < 2; pass++)
-        {
-            for (var i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                if (!r.IsVisible) continue;
-                var material = r.CurrentMaterial;
-                var transparent = material is not null && (material.Color.A < 0.999f);
-                if (transparent != (pass == 1)) continue;
-                DrawRenderer(r, material);
-            }
-        }
+        // Opaque surfaces first, then lines, then see-through surfaces over both, so a line
+        // inside a glass shows through it.
+        DrawRenderers(transparent: false);
+        DrawLines(world, eye);
+        DrawRenderers(transparent: true);
+        Raylib.EndMode3D();
+    }
 
+    private void DrawRenderers(bool transparent)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible) continue;
+            var material = r.CurrentMaterial;
+            var seeThrough = material is not null && (material.Color.A < 0.999f);
+            if (seeThrough != transparent) continue;
+            DrawRenderer(r, material);
+        }
+    }
+
+    private void DrawLines(World world, Vector3 eye)
+    {
         lines.Clear();
         world.FindAll(lines, includeInactive: false);
-        if (lines.Count > 0)
-        {
-            Rlgl.DisableBackfaceCulling();
-            for (var i = 0; i < lines.Count; i++)
-                if (lines[i].IsActiveAndEnabled) LineDrawer.Draw(lines[i], eye);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-        }
-        Raylib.EndMode3D();
+        if (lines.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        // Halos of glowing lines first, added to what is behind them and hiding nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        for (var i = 0; i < lines.Count; i++)
+            if (lines[i].IsActiveAndEnabled) LineDrawer.DrawHalo(lines[i], eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        for (var i = 0; i < lines.Count; i++)
+            if (lines[i].IsActiveAndEnabled) LineDrawer.Draw(lines[i], eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawRenderer(MeshRenderer r, Material? material)

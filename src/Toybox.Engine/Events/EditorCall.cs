@@ -35,6 +35,9 @@ public sealed class EditorCall
 
     [NonSerialized] private MethodInfo? resolved;
     [NonSerialized] private Type? resolvedOn;
+    [NonSerialized] private int resolvedParameters;
+    // The fixed argument, boxed once: a call made at every press allocates nothing.
+    [NonSerialized] private object?[]? fixedArguments;
 
     public EditorCall() { }
 
@@ -74,19 +77,26 @@ public sealed class EditorCall
         if (target is null || target is Component { IsAlive: false } || target is SceneObject { IsAlive: false }) return;
         var m = Resolve(dynamicType) ?? throw new InvalidOperationException(
             $"{TargetName} has no public method '{method}' taking {ArgumentDescription(dynamicType)}");
-        var ps = m.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : new[]
+        object?[]? args = null;
+        if (resolvedParameters > 0)
         {
-            argumentKind switch
+            if (argumentKind == EditorArgumentKind.Dynamic) args = [dynamicValue];
+            else
             {
-                EditorArgumentKind.Bool => boolArgument,
-                EditorArgumentKind.Int => intArgument,
-                EditorArgumentKind.Float => floatArgument,
-                EditorArgumentKind.String => stringArgument,
-                EditorArgumentKind.Object => objectArgument,
-                _ => dynamicValue,
-            },
-        };
+                fixedArguments ??= [
+                    argumentKind switch
+                    {
+                        EditorArgumentKind.Bool => boolArgument,
+                        EditorArgumentKind.Int => intArgument,
+                        EditorArgumentKind.Float => floatArgument,
+                        EditorArgumentKind.String => stringArgument,
+                        EditorArgumentKind.Object => objectArgument,
+                        _ => null,
+                    },
+                ];
+                args = fixedArguments;
+            }
+        }
         try
         {
             m.Invoke(target, args);
@@ -125,6 +135,7 @@ public sealed class EditorCall
         }
         resolved = found;
         resolvedOn = t;
+        resolvedParameters = found?.GetParameters().Length ?? 0;
         return found;
 
         bool Fits(ParameterInfo[] ps) => argumentKind switch

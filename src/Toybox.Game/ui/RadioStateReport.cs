@@ -7,9 +7,9 @@ namespace _Main.Scripts.UI;
 /// <summary>
 /// What the radio game adds to the printed state: the screens shown (in drawing order), the
 /// selected toy, the fade overlay (covered, its alpha, whether it blocks input), whether the
-/// loading overlay is up, the controls of the toy on the game screen, the gallery's buttons (with
-/// taps on locked toys), how many press sounds the screen buttons made and the device features
-/// (<see cref="DeviceStateReport"/>).
+/// loading overlay is up, the controls of the toy on the game screen and its lightning arcs, the
+/// gallery's buttons (with taps on locked toys), how many press sounds the screen buttons made and
+/// the device features (<see cref="DeviceStateReport"/>).
 /// </summary>
 public sealed class RadioStateReport
 {
@@ -18,6 +18,7 @@ public sealed class RadioStateReport
     private readonly List<PhysicsElement> elements = new();
     private readonly List<GalleryViewItem> galleryItems = new();
     private readonly DeviceStateReport devices;
+    private readonly List<LightningArc> arcs = new();
 
     public RadioStateReport(World world)
     {
@@ -47,7 +48,9 @@ public sealed class RadioStateReport
                 ["blocksInput"] = fade.BlocksInput,
             };
         state["loadingShown"] = world.FindFirst<LoadingView>() is { SceneObject.ActiveInHierarchy: true };
-        state["controls"] = Controls(container?.TryResolve<GameItemSpawner>()?.CurrentItem);
+        var toy = container?.TryResolve<GameItemSpawner>()?.CurrentItem;
+        state["controls"] = Controls(toy);
+        state["lightning"] = Lightning(toy);
         state["gallery"] = Gallery();
         state["pressSounds"] = world.Ui.PressSoundsPlayed;
         devices.Write(state);
@@ -72,6 +75,24 @@ public sealed class RadioStateReport
         toy.GetComponentsInChildren(elements, includeInactive: true);
         foreach (var e in elements)
             list.Add(Control(e.SceneObject, e.GetType().Name, e.IsEnabled, e.IsActiveAndEnabled && e.IsInteractable));
+        return list;
+    }
+
+    // Every arc of the toy shown: the points it draws now, the points of its chain, and whether it retracts.
+    private List<object?> Lightning(SceneObject? toy)
+    {
+        var list = new List<object?>();
+        if (toy is null) return list;
+        arcs.Clear();
+        toy.GetComponentsInChildren(arcs, includeInactive: false);
+        foreach (var arc in arcs)
+            list.Add(new SortedDictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["path"] = arc.SceneObject.Path,
+                ["points"] = arc.ShownPoints,
+                ["chainPoints"] = arc.NumSegments,
+                ["retracting"] = arc.IsDecaying,
+            });
         return list;
     }
 

@@ -29,6 +29,7 @@ public class ToyCoverageTests
             "SlideAnimation", "SoundEndCallback", "SoundStartCallback", "NextSoundChanger",
             "SoundsController", "SoundAnimationController", "SettingsPanel",
             "BackgroundChangeController", "BackgroundButtonChange",
+            "LightningArc", "FingerFollowController", "CameraGlowController",
         ];
         var missing = blocks.Except(used).ToList();
         Assert.True(missing.Count == 0, "no shipped toy uses " + string.Join(", ", missing));

@@ -27,6 +27,7 @@ public class ToyInGameTests
     {
         { "Rocket", "RocketToy", "Model/Desk/Throttle" },
         { "Train", "TrainToy", "Model/Body/Regulator" },
+        { "Plasma Ball", "PlasmaBallToy", "Model/Power" },
     };
 
     [Theory]

@@ -21,6 +21,7 @@ internal sealed class ToyStage
         "Toys/Duck/Game", "Toys/Rocket/Game", "Toys/Train/Game",
         "Toys/Parrot/Game", "Toys/Lighthouse/Game", "Toys/Karaoke/Game",
         "Toys/Television/Game",
+        "Toys/PlasmaBall/Game",
     ];
 
     private static readonly Lazy<ResourceStore> SharedContent = new(() =>

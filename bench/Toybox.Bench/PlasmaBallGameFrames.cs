@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Numerics;
+using Toybox.Engine.Hosting;
+using Toybox.Engine.Storage;
+using Toybox.Game;
+
+namespace Toybox.Bench;
+
+/// <summary>
+/// The radio game on its shipped content with the plasma ball on the game screen, timed with its
+/// arcs crackling, with a finger going round on the glass, and switched off and on by turns.
+/// </summary>
+public static class PlasmaBallGameFrames
+{
+    public static void Report(int frames)
+    {
+        var settings = new MemoryStoredSettings();
+        settings.SetInt("GDPR", 0);
+        settings.SetInt("Plasma Ball unlocked", 1);
+        var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
+        var driver = game.Driver;
+        driver.StepSeconds(2.5f);
+        driver.Click("Let's play!");
+        driver.StepSeconds(1.5f);
+        var list = driver.Find("UIViewContainer/GalleryView/List") ?? throw new InvalidOperationException("no gallery");
+        driver.Drag(list.Path, new Vector2(0, -900), 20);
+        driver.StepSeconds(0.5f);
+        driver.Click("Plasma Ball");
+        driver.StepSeconds(4.5f);
+        var toy = driver.Find("PlasmaBallToy") ?? throw new InvalidOperationException("the plasma ball did not come to the game screen: " + string.Join(" | ", game.Host.LogLines.Lines));
+        var glass = driver.ScreenPointOf(toy.Find("Model/Glass")!);
+        var power = driver.ScreenPointOf(toy.Find("Model/Power")!);
+
+        Measure("radio game, plasma ball crackling", frames, _ => { });
+        game.World.Input.PointerDown(glass);
+        driver.Step();
+        Measure("radio game, plasma ball with a finger going round on the glass", frames, i =>
+        {
+            var angle = i * 0.05f;
+            game.World.Input.PointerMove(glass + 60f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        });
+        game.World.Input.PointerUp(glass);
+        driver.Step();
+        Measure("radio game, plasma ball switched off and on every second", frames, i =>
+        {
+            if (i % 60 == 0) game.World.Input.PointerDown(power);
+            else if (i % 60 == 1) game.World.Input.PointerUp(power);
+        });
+
+        void Measure(string name, int count, Action<int> beforeFrame)
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                beforeFrame(i);
+                game.World.Step(1f / 60f);
+            }
+            var watch = Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < count; i++)
+            {
+                beforeFrame(i);
+                game.World.Step(1f / 60f);
+            }
+            watch.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds * 1000 / count:N1} us/frame, {allocated} bytes allocated over {count} frames");
+        }
+    }
+}
