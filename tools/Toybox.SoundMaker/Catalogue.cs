@@ -93,6 +93,11 @@ public static class Catalogue
         new("train_bell_dong", false, () => TrainSounds.Bell([88, 84, 86, 79], 0.32), "bell tune: ding dong, ding dong"),
         new("train_bell_aboard", false, () => TrainSounds.Bell([79, 84, 88, 91, 96], 0.13), "bell tune: all aboard!"),
 
+        // Remote-controlled car on the road
+        new("rc_motor_loop", true, RcCarSounds.MotorLoop, "the little car's electric motor running, loops"),
+        new("rc_horn", false, RcCarSounds.Horn, "meep meep of the little car"),
+        new("rc_spray", false, RcCarSounds.Spray, "a psst of paint and a twinkle"),
+
         // Squeeze-toy screens
         new("squeezer_music_loop", true, SqueezerSounds.MusicLoop, "a calm lullaby for the new-toy and gallery screens, loops"),
         new("present_unwrap", false, SqueezerSounds.Unwrap, "paper torn open, a pop and a twinkle"),

@@ -14,5 +14,6 @@ public static class Toys
         yield return RocketToy.Build();
         yield return DuckToy.Build();
         yield return TrainToy.Build();
+        yield return RoadRacerToy.Build();
     }
 }

@@ -28,6 +28,7 @@ public class ToyCoverageTests
             "MaterialInOut", "PingMaterial", "ChangeMaterialButton", "LocalMoveTweenInOut",
             "SlideAnimation", "SoundEndCallback", "NextSoundChanger",
             "BackgroundChangeController", "BackgroundButtonChange",
+            "Move", "MenuController", "CameraFollow", "TrackThrottle",
         ];
         var missing = blocks.Except(used).ToList();
         Assert.True(missing.Count == 0, "no shipped toy uses " + string.Join(", ", missing));

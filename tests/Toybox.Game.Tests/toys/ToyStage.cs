@@ -19,6 +19,7 @@ internal sealed class ToyStage
         "Toys/Radio/Game", "Toys/WalkieTalkie/Game", "Toys/Car/Game",
         "Toys/MusicBox/Game", "Toys/TrafficLight/Game", "Toys/Robot/Game",
         "Toys/Duck/Game", "Toys/Rocket/Game", "Toys/Train/Game",
+        "Toys/RoadRacer/Game",
     ];
 
     private static readonly Lazy<ResourceStore> SharedContent = new(() =>
