@@ -122,6 +122,11 @@ public static class Catalogue
         new("plasma_power_down", false, PlasmaSounds.PowerDown, "the plasma ball switching off"),
         new("plasma_boost", false, PlasmaSounds.Boost, "more lightning: a rising double zap"),
 
+        // Remote-controlled car on the road
+        new("rc_motor_loop", true, RcCarSounds.MotorLoop, "the little car's electric motor running, loops"),
+        new("rc_horn", false, RcCarSounds.Horn, "meep meep of the little car"),
+        new("rc_spray", false, RcCarSounds.Spray, "a psst of paint and a twinkle"),
+
         // Squeeze-toy screens
         new("squeezer_music_loop", true, SqueezerSounds.MusicLoop, "a calm lullaby for the new-toy and gallery screens, loops"),
         new("present_unwrap", false, SqueezerSounds.Unwrap, "paper torn open, a pop and a twinkle"),

@@ -11,5 +11,8 @@ public static class Calls
     public static JsonObject Call(string targetId, string method, bool argument) =>
         new() { ["target"] = Json.Ref(targetId), ["method"] = method, ["bool"] = argument };
 
+    public static JsonObject Call(string targetId, string method, float argument) =>
+        new() { ["target"] = Json.Ref(targetId), ["method"] = method, ["float"] = argument };
+
     public static JsonArray List(params JsonObject[] calls) => new(calls.Select(c => (JsonNode)c).ToArray());
 }

@@ -64,6 +64,11 @@ public static class ToyContentTypes
     public static readonly Type CameraGlowController = typeof(global::_Main.Scripts.CameraGlowController);
     public static readonly Type BackgroundButtonChange = typeof(global::_Main.Scripts.UI.BackgroundButtonChange);
 
+    public static readonly Type Move = typeof(global::Move);
+    public static readonly Type MenuController = typeof(global::MenuController);
+    public static readonly Type CameraFollow = typeof(global::_Main.Scripts.CameraFollow);
+    public static readonly Type TrackThrottle = typeof(global::_Main.Scripts.TrackThrottle);
+
     public static readonly Type SlideAnimation = typeof(global::SlideAnimation);
     public static readonly Type SoundEndCallback = typeof(global::_Main.Scripts.SoundEndCallback);
     public static readonly Type SoundStartCallback = typeof(global::_Main.Scripts.SoundStartCallback);

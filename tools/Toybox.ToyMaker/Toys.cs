@@ -19,5 +19,6 @@ public static class Toys
         yield return KaraokeToy.Build();
         yield return TelevisionToy.Build();
         yield return PlasmaBallToy.Build();
+        yield return RoadRacerToy.Build();
     }
 }

@@ -22,8 +22,12 @@ public static class IconMaker
     /// <summary>Points the camera at the toy's visible parts, straight ahead as in the game, with nothing behind it.</summary>
     public static void Frame(World world, Camera camera, SceneObject toy)
     {
-        toy.Find("Backdrops")?.SetActive(false);
+        HideBackdrops(toy);
         toy.Find("ToyScreen")?.SetActive(false);
+        // A track would lay its road across the whole picture: the toy is pictured without it.
+        var tracks = new List<Move>();
+        toy.GetComponentsInChildren(tracks);
+        foreach (var track in tracks) track.Enabled = false;
         camera.BackgroundColor = Key;
         // A glow would spread the key colour over the toy.
         if (camera.Bloom is { } bloom) bloom.Enabled = false;
@@ -46,6 +50,17 @@ public static class IconMaker
         // A little above, as the game's camera sees toys from slightly over them.
         camera.Transform.LocalPosition = new Vector3(centre.X, centre.Y + size.Y * 0.15f, centre.Z - distance);
         camera.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+    }
+
+    // Backdrops at any depth: a toy that carries its scenery along keeps it below its moving part.
+    private static void HideBackdrops(SceneObject o)
+    {
+        if (o.Name == "Backdrops")
+        {
+            o.SetActive(false);
+            return;
+        }
+        foreach (var child in o.Children) HideBackdrops(child);
     }
 
     /// <summary>

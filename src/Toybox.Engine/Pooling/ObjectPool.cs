@@ -49,7 +49,27 @@ public sealed class ObjectPool
         World.CheckThread();
         if (!pools.TryGetValue(template.Id, out var pool))
             pools[template.Id] = pool = new TemplatePool(template);
+        DropDestroyed(pool);
         while (pool.Order.Count < count) AddCopy(pool);
+    }
+
+    /// <summary>Adds the live copies of the template, the one used longest ago first, to <paramref name="results"/>.</summary>
+    public void GetCopies(int templateId, List<SceneObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!pools.TryGetValue(templateId, out var pool)) return;
+        for (var node = pool.Order.First; node != null; node = node.Next)
+            if (node.Value.IsAlive && !node.Value.IsMarkedForDestroy) results.Add(node.Value);
+    }
+
+    /// <summary>Destroys every copy and forgets every pool; for an owner that goes away with its copies.</summary>
+    public void Clear()
+    {
+        World.CheckThread();
+        foreach (var (copy, _) in copies)
+            if (copy.IsAlive) copy.Destroy();
+        copies.Clear();
+        pools.Clear();
     }
 
     /// <summary>
@@ -96,6 +116,22 @@ public sealed class ObjectPool
         copy.SetActive(false);
         entry.Pool.Order.Remove(entry.Node);
         entry.Pool.Order.AddFirst(entry.Node);
+    }
+
+    // Copies destroyed by someone else no longer count towards the pool's size.
+    private void DropDestroyed(TemplatePool pool)
+    {
+        var node = pool.Order.First;
+        while (node != null)
+        {
+            var next = node.Next;
+            if (node.Value.IsMarkedForDestroy)
+            {
+                pool.Order.Remove(node);
+                copies.Remove(node.Value);
+            }
+            node = next;
+        }
     }
 
     private LinkedListNode<SceneObject> AddCopy(TemplatePool pool)

@@ -96,6 +96,45 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void Creating_a_pool_again_replaces_copies_destroyed_meanwhile()
+    {
+        var (world, pool, template) = Setup(2);
+        var a = pool.Reuse(template.Id, Vector3.Zero, Quaternion.Identity);
+        a.Destroy();
+        world.Step(1 / 60f);
+        pool.CreatePool(template, 2);
+        var live = new List<SceneObject>();
+        pool.GetCopies(template.Id, live);
+        Assert.Equal(2, live.Count);
+        Assert.DoesNotContain(a, live);
+        Assert.Equal(2, pool.CountOf(template.Id));
+    }
+
+    [Fact]
+    public void Copies_are_listed_used_longest_ago_first_and_cleared_with_their_pools()
+    {
+        var (world, pool, template) = Setup(3);
+        var first = pool.Reuse(template.Id, Vector3.Zero, Quaternion.Identity);
+        var second = pool.Reuse(template.Id, Vector3.One, Quaternion.Identity);
+        var listed = new List<SceneObject>();
+        pool.GetCopies(template.Id, listed);
+        Assert.Equal(3, listed.Count);
+        Assert.Equal([first, second], listed.Skip(1));
+        listed.Clear();
+        pool.GetCopies(-1, listed);
+        Assert.Empty(listed);
+
+        pool.Clear();
+        world.Step(1 / 60f);
+        Assert.False(first.IsAlive);
+        Assert.False(second.IsAlive);
+        Assert.False(pool.HasPool(template.Id));
+        var counters = new List<Counter>();
+        world.FindAll(counters, includeInactive: true);
+        Assert.Empty(counters);
+    }
+
+    [Fact]
     public void Reuse_of_an_unknown_template_fails_naming_it()
     {
         var (_, pool, _) = Setup();

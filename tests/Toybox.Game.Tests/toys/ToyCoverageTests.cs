@@ -30,6 +30,7 @@ public class ToyCoverageTests
             "SoundsController", "SoundAnimationController", "SettingsPanel",
             "BackgroundChangeController", "BackgroundButtonChange",
             "LightningArc", "FingerFollowController", "CameraGlowController",
+            "Move", "MenuController", "CameraFollow", "TrackThrottle",
         ];
         var missing = blocks.Except(used).ToList();
         Assert.True(missing.Count == 0, "no shipped toy uses " + string.Join(", ", missing));

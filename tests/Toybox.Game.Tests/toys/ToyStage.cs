@@ -22,6 +22,7 @@ internal sealed class ToyStage
         "Toys/Parrot/Game", "Toys/Lighthouse/Game", "Toys/Karaoke/Game",
         "Toys/Television/Game",
         "Toys/PlasmaBall/Game",
+        "Toys/RoadRacer/Game",
     ];
 
     private static readonly Lazy<ResourceStore> SharedContent = new(() =>

@@ -92,7 +92,8 @@ public class ToyTemplateTests
     public void Each_toy_shows_one_backdrop_at_a_time_and_its_button_changes_it(string toyPath)
     {
         var stage = new ToyStage(toyPath);
-        var backdrops = stage.Find("Backdrops");
+        // A toy that rides along a track carries its backdrops on its moving rig.
+        var backdrops = stage.Toy.Find("Backdrops") ?? stage.Find("Rig/Backdrops");
         int[] Shown() => Enumerable.Range(0, backdrops.Children.Count).Where(i => backdrops.Children[i].ActiveSelf).ToArray();
         Assert.Equal([0], Shown());
 
