@@ -4,6 +4,7 @@ using Toybox.Bench;
 using Toybox.Engine;
 
 // "quick" gives the budget figures in seconds; anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "garbage") return Garbage();
 if (args.Length > 0 && args[0] == "quick")
 {
     Report("1,000 components with routines and tweens", BenchScenes.Busy1000(), 20_000);
@@ -11,9 +12,19 @@ if (args.Length > 0 && args[0] == "quick")
     Report("toy with 50 controls and 20 running loops", ToyControlBenchmarks.Toy(), 20_000);
     foreach (var vertices in new[] { 5_000, 20_000, 80_000 }) ReportSqueeze(vertices, 3_000);
     SqueezerGameFrames.Report(3_000);
-    return;
+    return Garbage();
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
+return 0;
+
+// Every toy played for 10,000 frames after a warm-up of three passes over its controls at least.
+static int Garbage()
+{
+    var failed = ToyGarbage.Report(10_000, 6_000);
+    if (failed.Count == 0) return 0;
+    Console.Error.WriteLine($"FAIL: {failed.Count} toys allocate while played: {string.Join(", ", failed)}");
+    return 1;
+}
 
 static void ReportSqueeze(int vertices, int frames)
 {
