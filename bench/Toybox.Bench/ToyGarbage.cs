@@ -3,6 +3,7 @@ using _Main.Scripts;
 using _Main.Scripts.Settings;
 using _Main.Scripts.UI;
 using Toybox.Engine;
+using Toybox.Engine.Audio;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Physics;
 using Toybox.Engine.Storage;
@@ -46,10 +47,10 @@ public static class ToyGarbage
                 gameView.Show();
                 game.Driver.StepSeconds(1f);
                 var toy = spawner.CurrentItem ?? throw new InvalidOperationException($"the game screen shows no toy for '{item.ItemName}'");
-                var (bytes, controls) = Measure(game, toy, frames, warmUpFrames);
+                var (bytes, controls, sounds, routines) = Measure(game, toy, frames, warmUpFrames);
                 var perFrame = (double)bytes / frames;
                 var verdict = bytes == 0 ? "ok" : "ALLOCATES";
-                Console.WriteLine($"toy garbage: {variant} {item.ItemName,-14} {controls,2} controls, {frames} frames: {perFrame:0.###} bytes/frame ({bytes} bytes) {verdict}");
+                Console.WriteLine($"toy garbage: {variant} {item.ItemName,-14} {controls,2} controls, {frames} frames ({sounds} sounds started, {routines} routines at the end): {perFrame:0.###} bytes/frame ({bytes} bytes) {verdict}");
                 if (bytes != 0) failed.Add($"{variant} {item.ItemName}");
                 if (game.World.Errors.Count > 0)
                     throw new InvalidOperationException($"playing '{item.ItemName}' failed: {game.World.Errors[0]}");
@@ -83,14 +84,19 @@ public static class ToyGarbage
         return found;
     }
 
-    private static (long bytes, int controls) Measure(GameHost game, SceneObject toy, int frames, int warmUpFrames)
+    // The sounds started while measured show that the finger really plays the toy.
+    private static (long bytes, int controls, int sounds, int routines) Measure(GameHost game, SceneObject toy, int frames, int warmUpFrames)
     {
         var controls = Controls(toy).ToArray();
+        var sources = new List<AudioSource>();
+        toy.GetComponentsInChildren(sources, includeInactive: true);
         var finger = new Finger(game.Driver, controls);
         for (var i = 0; i < warmUpFrames; i++) finger.Frame();
+        var played = sources.Sum(s => s.PlayCount);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++) finger.Frame();
-        return (GC.GetAllocatedBytesForCurrentThread() - before, controls.Length);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (bytes, controls.Length, sources.Sum(s => s.PlayCount) - played, game.World.Routines.RunningCount);
     }
 
     // One control at a time: press, stay or drag a little (a pass of taps, one dragging right and
@@ -116,10 +122,10 @@ public static class ToyGarbage
                 input.PointerDown(at);
                 pressed = true;
             }
-            else if (pressed && step <= 10) input.PointerMove(at + new Vector2(3f * step * direction, 0f));
+            else if (pressed && step <= 10) input.PointerMove(at + new Vector2(16f * step * direction, 0f));
             else if (pressed && step == 11)
             {
-                input.PointerUp(at + new Vector2(30f * direction, 0f));
+                input.PointerUp(at + new Vector2(160f * direction, 0f));
                 pressed = false;
             }
             driver.Step();

@@ -36,6 +36,7 @@ public sealed class RoutineScheduler
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
         world.CheckThread();
+        (body as RoutineBody)?.CheckFree();
         var r = pool.Count > 0 ? pool.Pop() : new Routine();
         r.generation++;
         r.owner = owner;
@@ -43,6 +44,7 @@ public sealed class RoutineScheduler
         r.stack.Clear();
         r.stack.Add(body);
         r.condition = null;
+        (body as RoutineBody)?.Attach(r);
         routines.Add(r);
         var handle = new RoutineHandle(r);
         Step(r);
@@ -222,6 +224,16 @@ public sealed class RoutineScheduler
                     r.condition = wu.Condition;
                     return;
                 case IEnumerator nested:
+                    if (nested is RoutineBody body)
+                    {
+                        if (body.IsBusy)
+                        {
+                            world.ReportError(new InvalidOperationException($"{body.GetType().Name} is running already and cannot be waited on again"), $"routine on {r.owner}");
+                            Kill(r);
+                            return;
+                        }
+                        body.Attach(r);
+                    }
                     r.stack.Add(nested);
                     continue;
                 default:
