@@ -3,13 +3,15 @@ using BenchmarkDotNet.Running;
 using Toybox.Bench;
 using Toybox.Engine;
 
-// "quick" gives the budget figures in seconds ("quick cartoon" the cartoon television's alone);
+// "garbage" plays every toy and fails on any that allocates; "quick" gives the budget figures in
+// seconds ("quick cartoon" the cartoon television's alone);
 // anything else goes to BenchmarkDotNet.
 if (args is ["quick", "cartoon"])
 {
     CartoonTvFrames.Report(3_000);
-    return;
+    return 0;
 }
+if (args.Length > 0 && args[0] == "garbage") return Garbage();
 if (args.Length > 0 && args[0] == "quick")
 {
     Report("1,000 components with routines and tweens", BenchScenes.Busy1000(), 20_000);
@@ -23,9 +25,19 @@ if (args.Length > 0 && args[0] == "quick")
     Report("lightning arc of 100 points rebuilt every frame", LightningArcBenchmarks.Scene(retractEvery: 0), 20_000);
     Report("lightning arc of 100 points retracted and restored every half second", LightningArcBenchmarks.Scene(retractEvery: 30), 20_000);
     PlasmaBallGameFrames.Report(3_000);
-    return;
+    return Garbage();
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
+return 0;
+
+// Every toy played for 10,000 frames after a warm-up of three passes over its controls at least.
+static int Garbage()
+{
+    var failed = ToyGarbage.Report(10_000, 6_000);
+    if (failed.Count == 0) return 0;
+    Console.Error.WriteLine($"FAIL: {failed.Count} toys allocate while played: {string.Join(", ", failed)}");
+    return 1;
+}
 
 static void ReportSqueeze(int vertices, int frames)
 {

@@ -24,6 +24,10 @@ public abstract class Component
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
 
+    // The routines and timed calls alive on this component, made on first use.
+    internal List<Routine>? ownedRoutines;
+    internal List<TimedCall>? ownedCalls;
+
     protected Component() => Id = Interlocked.Increment(ref nextId);
 
     /// <summary>Unique for the process, never 0.</summary>

@@ -239,6 +239,7 @@ public sealed class SceneObject
         }
         Detach();
         Parent = parent;
+        PoseChanged();
         if (parent != null) parent.children.Add(this);
         else World?.Scene.roots.Add(this);
         if (keepWorldPose)
@@ -266,11 +267,18 @@ public sealed class SceneObject
 
     internal void CheckThread() => World?.CheckThread();
 
+    // Anything derived from world poses and cached (colliders' inverse matrices) is stale now.
+    internal void PoseChanged()
+    {
+        if (World is { } w) w.PoseVersion++;
+    }
+
     /// <summary>Places a freshly built detached tree in a world, without running hooks yet.</summary>
     internal void AttachToWorld(World world, SceneObject? parent)
     {
         SetWorldRecursive(this, world);
         Parent = parent;
+        PoseChanged();
         if (parent != null) parent.children.Add(this);
         else world.Scene.roots.Add(this);
     }
@@ -280,6 +288,7 @@ public sealed class SceneObject
         if (Parent != null) Parent.children.Remove(this);
         else World?.Scene.roots.Remove(this);
         Parent = null;
+        PoseChanged();
     }
 
     internal void AddChildDetached(SceneObject child)

@@ -25,19 +25,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { SceneObject.CheckThread(); localPosition = value; }
+        set { SceneObject.CheckThread(); localPosition = value; SceneObject.PoseChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); }
+        set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); SceneObject.PoseChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { SceneObject.CheckThread(); localScale = value; }
+        set { SceneObject.CheckThread(); localScale = value; SceneObject.PoseChanged(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, applied Z, then X, then Y.</summary>
@@ -135,6 +135,7 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        SceneObject.PoseChanged();
     }
 
     internal void SetLocalPoseUnchecked(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -142,6 +143,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
+        SceneObject.PoseChanged();
     }
 
     public override string ToString() => $"{SceneObject.Name} (Transform)";

@@ -35,9 +35,16 @@ public sealed class EditorCall
 
     [NonSerialized] private MethodInfo? resolved;
     [NonSerialized] private Type? resolvedOn;
-    [NonSerialized] private int resolvedParameters;
-    // The fixed argument, boxed once: a call made at every press allocates nothing.
-    [NonSerialized] private object?[]? fixedArguments;
+    [NonSerialized] private object? boundTarget;
+    [NonSerialized] private MethodInfo? boundMethod;
+    [NonSerialized] private Type? parameterType;
+    [NonSerialized] private Action? noArgument;
+    [NonSerialized] private Delegate? typed;
+    [NonSerialized] private object?[]? arguments;
+    [NonSerialized] private object? constant;
+
+    private static readonly object True = true;
+    private static readonly object False = false;
 
     public EditorCall() { }
 
@@ -73,30 +80,79 @@ public sealed class EditorCall
 
     internal void Invoke(object? dynamicValue, Type? dynamicType)
     {
-        // A destroyed target is skipped, as a call to a removed object would be.
-        if (target is null || target is Component { IsAlive: false } || target is SceneObject { IsAlive: false }) return;
+        if (IsGone()) return;
+        var m = Bind(dynamicType);
+        if (noArgument != null)
+        {
+            noArgument();
+            return;
+        }
+        if (arguments == null)
+        {
+            Call(m, null);
+            return;
+        }
+        arguments[0] = argumentKind == EditorArgumentKind.Dynamic ? dynamicValue : Constant();
+        Call(m, arguments);
+    }
+
+    // The event's own value goes to a method taking exactly its type through a bound delegate, so
+    // a value type is never boxed.
+    internal void Invoke<T>(T value)
+    {
+        if (argumentKind != EditorArgumentKind.Dynamic)
+        {
+            Invoke(null, typeof(T));
+            return;
+        }
+        if (IsGone()) return;
+        var m = Bind(typeof(T));
+        if (typed is Action<T> direct)
+        {
+            direct(value);
+            return;
+        }
+        if (typed == null && arguments != null && parameterType == typeof(T) && !m.IsStatic)
+        {
+            var bound = m.CreateDelegate<Action<T>>(target);
+            typed = bound;
+            bound(value);
+            return;
+        }
+        Invoke(value, typeof(T));
+    }
+
+    // A destroyed target is skipped, as a call to a removed object would be.
+    private bool IsGone() => target is null || target is Component { IsAlive: false } || target is SceneObject { IsAlive: false };
+
+    // Bound once per target and method, so a call made again and again allocates nothing.
+    private MethodInfo Bind(Type? dynamicType)
+    {
         var m = Resolve(dynamicType) ?? throw new InvalidOperationException(
             $"{TargetName} has no public method '{method}' taking {ArgumentDescription(dynamicType)}");
-        object?[]? args = null;
-        if (resolvedParameters > 0)
-        {
-            if (argumentKind == EditorArgumentKind.Dynamic) args = [dynamicValue];
-            else
-            {
-                fixedArguments ??= [
-                    argumentKind switch
-                    {
-                        EditorArgumentKind.Bool => boolArgument,
-                        EditorArgumentKind.Int => intArgument,
-                        EditorArgumentKind.Float => floatArgument,
-                        EditorArgumentKind.String => stringArgument,
-                        EditorArgumentKind.Object => objectArgument,
-                        _ => null,
-                    },
-                ];
-                args = fixedArguments;
-            }
-        }
+        if (ReferenceEquals(boundTarget, target) && boundMethod == m) return m;
+        boundTarget = target;
+        boundMethod = m;
+        typed = null;
+        var ps = m.GetParameters();
+        parameterType = ps.Length == 0 ? null : ps[0].ParameterType;
+        noArgument = ps.Length == 0 && !m.IsStatic ? m.CreateDelegate<Action>(target) : null;
+        arguments = ps.Length == 0 ? null : new object?[1];
+        return m;
+    }
+
+    private object? Constant() => argumentKind switch
+    {
+        EditorArgumentKind.Bool => boolArgument ? True : False,
+        EditorArgumentKind.Int => constant is int i && i == intArgument ? constant : constant = intArgument,
+        EditorArgumentKind.Float => constant is float f && f.Equals(floatArgument) ? constant : constant = floatArgument,
+        EditorArgumentKind.String => stringArgument,
+        EditorArgumentKind.Object => objectArgument,
+        _ => null,
+    };
+
+    private void Call(MethodInfo m, object?[]? args)
+    {
         try
         {
             m.Invoke(target, args);
@@ -104,6 +160,11 @@ public sealed class EditorCall
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+        finally
+        {
+            // The argument is not kept alive by the call.
+            if (args != null) args[0] = null;
         }
     }
 
@@ -135,7 +196,6 @@ public sealed class EditorCall
         }
         resolved = found;
         resolvedOn = t;
-        resolvedParameters = found?.GetParameters().Length ?? 0;
         return found;
 
         bool Fits(ParameterInfo[] ps) => argumentKind switch

@@ -29,7 +29,7 @@ public class EditorEvent<T>
     public void Invoke(T value)
     {
         for (var i = 0; i < calls.Count; i++)
-            calls[i].Invoke(value, typeof(T));
+            calls[i].Invoke(value);
         var snapshot = listeners;
         for (var i = 0; i < snapshot.Length; i++)
             snapshot[i](value);

@@ -20,6 +20,10 @@ public sealed class BoxCollider : Collider
         set => size = Vector3.Abs(value);
     }
 
-    public override bool Raycast(Ray ray, out float distance) =>
-        LocalBox.Raycast(Transform, new Bounds(center, size), ray, out distance);
+    public override bool Raycast(Ray ray, out float distance)
+    {
+        distance = 0f;
+        // A transform with a zero scale flattens the box to nothing a ray could enter.
+        return TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, new Bounds(center, size), ray, out distance);
+    }
 }

@@ -2,14 +2,12 @@ using System.Numerics;
 
 namespace Toybox.Engine.Physics;
 
-// Ray against a box given in an object's local space, with the object's full transform.
+// Ray against a box given in an object's local space, through the inverse of its world matrix.
 internal static class LocalBox
 {
-    public static bool Raycast(Transform transform, Bounds localBox, Ray ray, out float distance)
+    public static bool Raycast(in Matrix4x4 worldToLocal, Bounds localBox, Ray ray, out float distance)
     {
         distance = 0f;
-        // A transform with a zero scale flattens the box to nothing a ray could enter.
-        if (!Matrix4x4.Invert(transform.LocalToWorldMatrix, out var worldToLocal)) return false;
         var origin = Vector3.Transform(ray.Origin, worldToLocal);
         var direction = Vector3.TransformNormal(ray.Direction, worldToLocal);
         var stretch = direction.Length();

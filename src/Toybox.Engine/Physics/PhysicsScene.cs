@@ -4,12 +4,14 @@ namespace Toybox.Engine.Physics;
 public sealed class PhysicsScene
 {
     private readonly World world;
-    private readonly List<Collider> colliders = new();
+    // Colliders in enable order; a removed one leaves a hole until the next ray.
+    private readonly List<Collider?> colliders = new();
+    private int holes;
 
     internal PhysicsScene(World world) => this.world = world;
 
     /// <summary>Active, enabled colliders.</summary>
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => colliders.Count - holes;
 
     /// <summary>
     /// The nearest collider the ray enters within <paramref name="maxDistance"/>; on equal
@@ -19,11 +21,12 @@ public sealed class PhysicsScene
     {
         world.CheckThread();
         hit = default;
+        if (holes > 0) Compact();
         Collider? best = null;
         var bestDistance = maxDistance;
         for (var i = 0; i < colliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = colliders[i]!;
             if (!c.IsActiveAndEnabled) continue;
             if (c.Raycast(ray, out var d) && d <= bestDistance && (best == null || d < bestDistance))
             {
@@ -47,9 +50,24 @@ public sealed class PhysicsScene
     {
         var slot = c.registrySlot;
         if (slot < 0) return;
-        // Keep enable order: pick order on ties must not depend on removals.
-        colliders.RemoveAt(slot);
-        for (var i = slot; i < colliders.Count; i++) colliders[i].registrySlot = i;
+        // Keep enable order: pick order on ties must not depend on removals. The gap is closed
+        // by the next ray, so switching parts off costs nothing per part.
+        colliders[slot] = null;
+        holes++;
         c.registrySlot = -1;
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == null) continue;
+            c.registrySlot = w;
+            colliders[w++] = c;
+        }
+        colliders.RemoveRange(w, colliders.Count - w);
+        holes = 0;
     }
 }

@@ -31,11 +31,25 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    // World centre and radius, kept until anything in the world moves or the shape changes.
+    private long cachedPose = -1;
+    private Vector3 cachedFor;
+    private float cachedRadiusFor;
+    private Vector3 worldCenter;
+    private float worldRadius;
+
     public override bool Raycast(Ray ray, out float distance)
     {
         distance = 0f;
-        var r = WorldRadius;
-        var toCenter = WorldCenter - ray.Origin;
+        if (!PoseUnchanged(ref cachedPose) || cachedFor != center || cachedRadiusFor != radius)
+        {
+            worldCenter = WorldCenter;
+            worldRadius = WorldRadius;
+            cachedFor = center;
+            cachedRadiusFor = radius;
+        }
+        var r = worldRadius;
+        var toCenter = worldCenter - ray.Origin;
         var c = toCenter.LengthSquared() - r * r;
         if (c <= 0f) return false; // the ray starts inside
         var b = Vector3.Dot(toCenter, ray.Direction);

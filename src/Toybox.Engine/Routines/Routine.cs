@@ -21,4 +21,7 @@ internal sealed class Routine
     public double until;
     public long waitFrame;
     public Func<bool>? condition;
+
+    // Where this record sits in its owner's list, so ending it touches nothing else.
+    public int ownerSlot = -1;
 }

@@ -36,6 +36,7 @@ public sealed class RoutineScheduler
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
         world.CheckThread();
+        (body as RoutineBody)?.CheckFree();
         var r = pool.Count > 0 ? pool.Pop() : new Routine();
         r.generation++;
         r.owner = owner;
@@ -43,7 +44,11 @@ public sealed class RoutineScheduler
         r.stack.Clear();
         r.stack.Add(body);
         r.condition = null;
+        (body as RoutineBody)?.Attach(r);
         routines.Add(r);
+        var owned = owner.ownedRoutines ??= new List<Routine>(2);
+        r.ownerSlot = owned.Count;
+        owned.Add(r);
         var handle = new RoutineHandle(r);
         Step(r);
         return handle;
@@ -58,8 +63,11 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in routines)
-            if (r.alive && r.owner == owner) Kill(r);
+        // Killing takes the routine off the owner's list, the last one first.
+        var owned = owner.ownedRoutines;
+        if (owned == null) return;
+        for (var i = owned.Count - 1; i >= 0; i--)
+            if (i < owned.Count) Kill(owned[i]);
     }
 
     internal void AddTimedCall(Component owner, string methodName, float delay, float period, bool repeat)
@@ -79,23 +87,52 @@ public sealed class RoutineScheduler
         c.startFrame = world.Clock.Frame;
         c.alive = true;
         calls.Add(c);
+        var owned = owner.ownedCalls ??= new List<TimedCall>(2);
+        c.ownerSlot = owned.Count;
+        owned.Add(c);
     }
 
     internal void CancelTimedCalls(Component owner, string? name)
     {
-        foreach (var c in calls)
-            if (c.alive && c.owner == owner && (name == null || c.name == name))
-            {
-                c.alive = false;
-                callsDirty = true;
-            }
+        var owned = owner.ownedCalls;
+        if (owned == null) return;
+        for (var i = owned.Count - 1; i >= 0; i--)
+        {
+            if (i >= owned.Count) continue;
+            var c = owned[i];
+            if (name == null || c.name == name) EndCall(c);
+        }
     }
 
     internal bool HasTimedCall(Component owner, string name)
     {
-        foreach (var c in calls)
-            if (c.alive && c.owner == owner && c.name == name) return true;
+        var owned = owner.ownedCalls;
+        if (owned == null) return false;
+        foreach (var c in owned)
+            if (c.alive && c.name == name) return true;
         return false;
+    }
+
+    private void EndCall(TimedCall c)
+    {
+        if (!c.alive) return;
+        c.alive = false;
+        callsDirty = true;
+        TakeFromOwner(c.owner.ownedCalls, c.ownerSlot, static (x, slot) => x.ownerSlot = slot);
+        c.ownerSlot = -1;
+    }
+
+    // Swaps the last record into the gap; the moved record learns its new place.
+    private static void TakeFromOwner<T>(List<T>? owned, int slot, Action<T, int> moved)
+    {
+        if (owned == null || slot < 0 || slot >= owned.Count) return;
+        var last = owned.Count - 1;
+        if (slot != last)
+        {
+            owned[slot] = owned[last];
+            moved(owned[slot], slot);
+        }
+        owned.RemoveAt(last);
     }
 
     /// <summary>Ends what belongs to a component whose object left the hierarchy or was destroyed.</summary>
@@ -131,8 +168,7 @@ public sealed class RoutineScheduler
             if (!c.alive || c.startFrame >= clock.Frame || clock.GameTime + Epsilon < c.next) continue;
             if (!c.repeat)
             {
-                c.alive = false;
-                callsDirty = true;
+                EndCall(c);
                 Call(c);
                 continue;
             }
@@ -222,6 +258,16 @@ public sealed class RoutineScheduler
                     r.condition = wu.Condition;
                     return;
                 case IEnumerator nested:
+                    if (nested is RoutineBody body)
+                    {
+                        if (body.IsBusy)
+                        {
+                            world.ReportError(new InvalidOperationException($"{body.GetType().Name} is running already and cannot be waited on again"), $"routine on {r.owner}");
+                            Kill(r);
+                            return;
+                        }
+                        body.Attach(r);
+                    }
                     r.stack.Add(nested);
                     continue;
                 default:
@@ -238,6 +284,8 @@ public sealed class RoutineScheduler
         r.stack.Clear();
         r.condition = null;
         routinesDirty = true;
+        TakeFromOwner(r.owner.ownedRoutines, r.ownerSlot, static (x, slot) => x.ownerSlot = slot);
+        r.ownerSlot = -1;
     }
 
     private void Compact()

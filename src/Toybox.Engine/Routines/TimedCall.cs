@@ -11,4 +11,7 @@ internal sealed class TimedCall
     public bool repeat;
     public long startFrame;
     public bool alive;
+
+    // Where this record sits in its owner's list, so cancelling it touches nothing else.
+    public int ownerSlot = -1;
 }

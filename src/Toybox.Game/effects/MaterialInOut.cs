@@ -1,4 +1,3 @@
-using System.Collections;
 using Toybox.Engine;
 using Toybox.Engine.Rendering;
 
@@ -17,6 +16,9 @@ public sealed class MaterialInOut : Component
     [Authored] private float outTime = 0.3f;
 
     private RoutineHandle? effect;
+    private Pulse? pulse;
+    private WaitSeconds? inWait;
+    private WaitSeconds? outWait;
 
     /// <summary>Whether a pulse is in progress (down, or in its pause after the return).</summary>
     public bool IsPlaying => effect is not null;
@@ -37,18 +39,36 @@ public sealed class MaterialInOut : Component
             StopRoutine(running);
             effect = null;
         }
-        effect = StartRoutine(Pulse());
+        // Kept between plays, so a press allocates nothing; a play from inside a step needs its own.
+        if (pulse is null || pulse.IsBusy) pulse = new Pulse(this);
+        if (inWait is null || inWait.Seconds != inTime) inWait = new WaitSeconds(inTime);
+        if (outWait is null || outWait.Seconds != outTime) outWait = new WaitSeconds(outTime);
+        effect = StartRoutine(pulse);
     }
 
     // Switching the object off ends the pulse's routine.
     protected override void OnDisable() => effect = null;
 
-    private IEnumerator Pulse()
+    private sealed class Pulse(MaterialInOut effect) : RoutineBody
     {
-        if (target is not null) target.Material = downMaterial;
-        yield return new WaitSeconds(inTime);
-        if (target is not null) target.Material = defaultMaterial;
-        yield return new WaitSeconds(outTime);
-        effect = null;
+        protected override bool Step(int index, out object? wait)
+        {
+            var target = effect.target;
+            switch (index)
+            {
+                case 0:
+                    if (target is not null) target.Material = effect.downMaterial;
+                    wait = effect.inWait;
+                    return true;
+                case 1:
+                    if (target is not null) target.Material = effect.defaultMaterial;
+                    wait = effect.outWait;
+                    return true;
+                default:
+                    effect.effect = null;
+                    wait = null;
+                    return false;
+            }
+        }
     }
 }

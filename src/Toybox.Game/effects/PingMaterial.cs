@@ -1,4 +1,3 @@
-using System.Collections;
 using Toybox.Engine;
 using Toybox.Engine.Rendering;
 
@@ -13,6 +12,8 @@ public sealed class PingMaterial : Component
 
     private RoutineHandle? ping;
     private Material? defaultMaterial;
+    private PingBody? body;
+    private WaitSeconds? wait;
 
     protected override void OnCreate()
     {
@@ -25,13 +26,26 @@ public sealed class PingMaterial : Component
         if (!SceneObject.ActiveInHierarchy || !IsAlive) return;
         // Stopping a ping that already ended does nothing.
         if (ping is { } last) StopRoutine(last);
-        ping = StartRoutine(Ping());
+        // Kept between pings, so a press allocates nothing; a ping from inside a step needs its own.
+        if (body is null || body.IsBusy) body = new PingBody(this);
+        if (wait is null || wait.Seconds != pingTime) wait = new WaitSeconds(pingTime);
+        ping = StartRoutine(body);
     }
 
-    private IEnumerator Ping()
+    private sealed class PingBody(PingMaterial ping) : RoutineBody
     {
-        if (meshRenderer is not null) meshRenderer.Material = pingToMaterial;
-        yield return new WaitSeconds(pingTime);
-        if (meshRenderer is not null) meshRenderer.Material = defaultMaterial;
+        protected override bool Step(int index, out object? wait)
+        {
+            var renderer = ping.meshRenderer;
+            wait = null;
+            if (index == 0)
+            {
+                if (renderer is not null) renderer.Material = ping.pingToMaterial;
+                wait = ping.wait;
+                return true;
+            }
+            if (index == 1 && renderer is not null) renderer.Material = ping.defaultMaterial;
+            return false;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Toybox.Engine;
 using Toybox.Engine.Audio;
 using Toybox.Engine.Rendering;
@@ -18,6 +17,8 @@ public sealed class SlideAnimation : Component
 
     private bool isActive;
     private RoutineHandle? slideAnimationRoutine;
+    private Slides? slides;
+    private WaitSeconds? wait;
 
     /// <summary>Whether the slideshow runs.</summary>
     public bool IsActive => isActive;
@@ -42,21 +43,31 @@ public sealed class SlideAnimation : Component
         else
         {
             audio?.Play();
-            slideAnimationRoutine = StartRoutine(Slides());
+            // Kept between starts, so a click allocates nothing; a start from inside a step needs its own.
+            if (slides is null || slides.IsBusy) slides = new Slides(this);
+            if (wait is null || wait.Seconds != waitTime) wait = new WaitSeconds(waitTime);
+            slides.Wait = wait;
+            slideAnimationRoutine = StartRoutine(slides);
         }
     }
 
-    private IEnumerator Slides()
+    private sealed class Slides(SlideAnimation show) : RoutineBody
     {
-        var wait = new WaitSeconds(waitTime);
-        var position = 0;
-        while (true)
+        private int position;
+
+        // Taken at the start: a running show keeps the pace it started with.
+        public WaitSeconds? Wait { get; set; }
+
+        protected override bool Step(int index, out object? wait)
         {
+            if (index == 0) position = 0;
+            else position++;
             // The list is read afresh each step, so slides added or removed meanwhile count.
+            var sprites = show.sprites;
             if (position >= sprites.Count) position = 0;
-            if (image != null && position < sprites.Count) image.Picture = sprites[position];
-            yield return wait;
-            position++;
+            if (show.image != null && position < sprites.Count) show.image.Picture = sprites[position];
+            wait = Wait;
+            return true;
         }
     }
 }

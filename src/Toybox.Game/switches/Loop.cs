@@ -1,4 +1,3 @@
-using System.Collections;
 using _Main.Scripts.IEnablable;
 using _Main.Scripts.ISwitch;
 using Toybox.Engine;
@@ -26,7 +25,8 @@ public sealed class Loop : Component, IEnablable
     private RoutineHandle? stoppingRoutine;
     private readonly List<ISwitch> switches = new();
 
-    // Waits are kept so a running cycle allocates nothing.
+    // The body and its waits are kept, so starting and running a cycle allocates nothing.
+    private Cycle? cycle;
     private WaitSeconds? delayWait;
     private WaitSeconds? enableWait;
     private WaitSeconds? disableWait;
@@ -68,7 +68,9 @@ public sealed class Loop : Component, IEnablable
         delayWait ??= new WaitSeconds(delay);
         enableWait ??= new WaitSeconds(enableTime);
         disableWait ??= new WaitSeconds(disableTime);
-        loopRoutine = StartRoutine(Cycle());
+        // A cycle restarted from inside its own step needs a body of its own.
+        if (cycle is null || cycle.IsBusy) cycle = new Cycle(this);
+        loopRoutine = StartRoutine(cycle);
     }
 
     private void StopLoop()
@@ -90,17 +92,27 @@ public sealed class Loop : Component, IEnablable
         if (loopRoutine == routine) loopRoutine = null;
     }
 
-    private IEnumerator Cycle()
+    // Waits the delay, then on and off in turn for ever.
+    private sealed class Cycle(Loop loop) : RoutineBody
     {
-        yield return delayWait;
-        while (true)
+        protected override bool Step(int index, out object? wait)
         {
-            SwitchList.ToOn(switches);
-            OnEnable.Invoke();
-            yield return enableWait;
-            SwitchList.ToOff(switches);
-            OnDisable.Invoke();
-            yield return disableWait;
+            if (index == 0)
+            {
+                wait = loop.delayWait;
+                return true;
+            }
+            if ((index & 1) == 1)
+            {
+                SwitchList.ToOn(loop.switches);
+                loop.OnEnable.Invoke();
+                wait = loop.enableWait;
+                return true;
+            }
+            SwitchList.ToOff(loop.switches);
+            loop.OnDisable.Invoke();
+            wait = loop.disableWait;
+            return true;
         }
     }
 }

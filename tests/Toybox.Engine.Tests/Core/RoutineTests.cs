@@ -11,6 +11,15 @@ public class RoutineTests
         public int Calls { get; private set; }
 
         public void Later() => Calls += 100;
+
+        public void Tick() => Calls += 10_000;
+
+        // Cancels its own repeating calls from inside one of them.
+        public void Quit()
+        {
+            Calls += 1_000_000;
+            CancelInvoke(nameof(Quit));
+        }
     }
 
     private static (World world, Host host) Setup()
@@ -214,5 +223,96 @@ public class RoutineTests
         world.Frames(2);
         Assert.False(h.IsRunning);
         Assert.Single(world.Errors);
+    }
+
+    // Each component's routines and calls are its own: stopping, cancelling and deactivating one
+    // component, in any order, leaves everything of the others and the rest of its own running.
+    [Fact]
+    public void Ending_what_one_component_owns_leaves_the_rest_running_whatever_the_order()
+    {
+        var world = TestWorld.Create();
+        var a = world.CreateObject("a").AddComponent<Host>();
+        var b = world.CreateObject("b").AddComponent<Host>();
+        world.Frames(1);
+        var logs = new List<string>[6];
+        var handles = new RoutineHandle[6];
+        for (var i = 0; i < 6; i++)
+        {
+            logs[i] = new List<string>();
+            handles[i] = (i % 2 == 0 ? a : b).StartRoutine(Marks(logs[i], null, null, null, null, null));
+        }
+        foreach (var h in new[] { a, b })
+        {
+            h.InvokeRepeating(nameof(Host.Touch), 0f, 0f);
+            h.InvokeRepeating(nameof(Host.Tick), 0f, 0f);
+            h.InvokeRepeating(nameof(Host.Later), 0f, 0f);
+        }
+
+        a.StopRoutine(handles[2]);      // a's middle routine
+        a.StopRoutine(handles[1]);      // b's: refused, not a's to stop
+        a.CancelInvoke(nameof(Host.Tick));
+        world.Frames(1);
+        Assert.Equal(new[] { 2, 2, 1, 2, 2, 2 }, logs.Select(l => l.Count));
+        Assert.Equal(101, a.Calls);
+        Assert.Equal(10_101, b.Calls);
+        Assert.True(a.IsInvoking(nameof(Host.Later)));
+        Assert.False(a.IsInvoking(nameof(Host.Tick)));
+        Assert.True(b.IsInvoking(nameof(Host.Tick)));
+
+        b.SceneObject.SetActive(false);
+        world.Frames(1);
+        Assert.Equal(new[] { 3, 2, 1, 2, 3, 2 }, logs.Select(l => l.Count));
+        Assert.False(b.IsInvoking(nameof(Host.Touch)));
+        Assert.Equal(202, a.Calls);
+        Assert.True(handles[4].IsRunning);
+
+        a.StopAllRoutines();
+        a.CancelInvoke(nameof(Host.Touch));
+        world.Frames(1);
+        Assert.Equal(302, a.Calls);
+        Assert.False(handles[0].IsRunning || handles[4].IsRunning);
+        Assert.Equal(0, world.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_call_cancelling_itself_while_it_runs_ends_and_one_shot_calls_end_after_their_run()
+    {
+        var (world, host) = Setup();
+        host.InvokeRepeating(nameof(Host.Quit), 0f, 0f);
+        host.InvokeRepeating(nameof(Host.Touch), 0f, 0f);
+        host.Invoke(nameof(Host.Later), 0f);
+        Assert.True(host.IsInvoking(nameof(Host.Later)));
+        world.Frames(3);
+        Assert.Equal(1_000_103, host.Calls);
+        Assert.False(host.IsInvoking(nameof(Host.Quit)));
+        Assert.False(host.IsInvoking(nameof(Host.Later)));
+        Assert.True(host.IsInvoking(nameof(Host.Touch)));
+    }
+
+    [Fact]
+    public void Deactivation_ends_every_routine_and_call_of_a_component_after_any_mix_of_starts_and_stops()
+    {
+        var (world, host) = Setup();
+        var handles = new List<RoutineHandle>();
+        for (var i = 0; i < 4; i++) handles.Add(host.StartRoutine(Marks(new List<string>(), new WaitSeconds(100f))));
+        host.StopRoutine(handles[1]);
+        handles.Add(host.StartRoutine(Marks(new List<string>(), new WaitSeconds(100f))));
+        host.StopRoutine(handles[3]);
+        handles.Add(host.StartRoutine(Marks(new List<string>(), new WaitSeconds(100f))));
+        host.InvokeRepeating(nameof(Host.Touch), 1f, 1f);
+        host.InvokeRepeating(nameof(Host.Tick), 1f, 1f);
+        host.InvokeRepeating(nameof(Host.Later), 1f, 1f);
+        host.CancelInvoke(nameof(Host.Touch));
+        host.InvokeRepeating(nameof(Host.Touch), 1f, 1f);
+        host.CancelInvoke(nameof(Host.Later));
+        host.InvokeRepeating(nameof(Host.Quit), 1f, 1f);
+        Assert.Equal(4, world.Routines.RunningCount);
+
+        host.SceneObject.SetActive(false);
+        Assert.Equal(0, world.Routines.RunningCount);
+        Assert.All(handles, h => Assert.False(h.IsRunning));
+        host.SceneObject.SetActive(true);
+        world.Frames(200);
+        Assert.Equal(0, host.Calls);
     }
 }

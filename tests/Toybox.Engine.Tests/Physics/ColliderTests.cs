@@ -160,4 +160,84 @@ public class ColliderTests
         Assert.False(world.Physics.Raycast(AlongZ, out _));
         Assert.Equal(0, world.Physics.ColliderCount);
     }
+
+    // One ray before the change and one after, in the same frame: nothing seen by the first may
+    // be kept for the second.
+    public static TheoryData<string, float?> Changes => new()
+    {
+        { "moved", 11.5f },
+        { "parent moved", 11.5f },
+        { "parent turned", null },
+        { "parent scaled to zero", null },
+        { "parent scaled", 9f },
+        { "moved under another parent", 11.5f },
+        { "taken out from under its parent", 9.5f },
+        { "box resized", 9f },
+        { "sphere grown", 9f },
+        { "sphere centre moved", 11.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_collider_changed_between_two_rays_is_hit_where_it_is_now(string change, float? expected)
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("Parent");
+        var other = world.CreateObject("Other");
+        other.Transform.Position = new Vector3(0f, 0f, 2f);
+        var sphere = change.StartsWith("sphere", StringComparison.Ordinal);
+        var o = world.CreateObject("Part", parent);
+        Collider collider = sphere ? o.AddComponent<SphereCollider>() : o.AddComponent<BoxCollider>();
+        if (change == "taken out from under its parent") parent.Transform.Position = new Vector3(0f, 0f, -2f);
+        // Off the parent's centre, so turning the parent swings it out of the ray.
+        if (change == "parent turned")
+        {
+            parent.Transform.Position = new Vector3(0f, 0f, -2f);
+            o.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        }
+        Assert.True(world.Physics.Raycast(AlongZ, out var before));
+
+        switch (change)
+        {
+            case "moved": o.Transform.Position = new Vector3(0f, 0f, 2f); break;
+            case "parent moved": parent.Transform.Position = new Vector3(0f, 0f, 2f); break;
+            case "parent turned": parent.Transform.EulerAngles = new Vector3(0f, 90f, 0f); break;
+            case "parent scaled to zero": parent.Transform.LocalScale = Vector3.Zero; break;
+            case "parent scaled": parent.Transform.LocalScale = new Vector3(2f); break;
+            case "moved under another parent": o.SetParent(other, keepWorldPose: false); break;
+            case "taken out from under its parent": o.SetParent(null, keepWorldPose: false); break;
+            case "box resized": ((BoxCollider)collider).Size = new Vector3(2f); break;
+            case "sphere grown": ((SphereCollider)collider).Radius = 1f; break;
+            case "sphere centre moved": ((SphereCollider)collider).Center = new Vector3(0f, 0f, 2f); break;
+        }
+
+        var hits = world.Physics.Raycast(AlongZ, out var after);
+        Assert.Equal(expected.HasValue, hits);
+        if (expected is { } d) Assert.Equal(d, after.Distance, 3);
+        Assert.NotEqual(before.Distance, hits ? after.Distance : -1f);
+    }
+
+    [Fact]
+    public void Colliders_switched_off_and_on_again_keep_the_order_they_were_enabled_in_for_ties()
+    {
+        var world = TestWorld.Create();
+        var first = Place<BoxCollider>(world, "First", Vector3.Zero);
+        var second = Place<BoxCollider>(world, "Second", Vector3.Zero);
+        var third = Place<BoxCollider>(world, "Third", Vector3.Zero);
+
+        second.Enabled = false;
+        first.Enabled = false;
+        Assert.True(world.Physics.Raycast(AlongZ, out var hit));
+        Assert.Same(third, hit.Collider);
+        Assert.Equal(1, world.Physics.ColliderCount);
+
+        first.Enabled = true;
+        second.Enabled = true;
+        Assert.Equal(3, world.Physics.ColliderCount);
+        Assert.True(world.Physics.Raycast(AlongZ, out hit));
+        Assert.Same(third, hit.Collider);
+        third.SceneObject.SetActive(false);
+        Assert.True(world.Physics.Raycast(AlongZ, out hit));
+        Assert.Same(first, hit.Collider);
+    }
 }
