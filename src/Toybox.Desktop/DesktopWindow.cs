@@ -33,6 +33,12 @@ public static class DesktopWindow
         return Raylib.IsAudioDeviceReady();
     }
 
+    /// <summary>Shows a window opened hidden.</summary>
+    public static void Show()
+    {
+        if (IsOpen) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
     public static void Close()
     {
         if (!IsOpen) return;

@@ -23,9 +23,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Log? log;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
-    private readonly LitShader lit;
-    private readonly BloomEffect bloom;
     private readonly UiFont font;
+    // Compiled when first needed: a start that draws only pictures waits for no shader.
+    private LitShader? lit;
+    private BloomEffect? bloom;
     private readonly UiDrawer ui;
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<LineRenderer> lines = new();
@@ -34,20 +35,45 @@ public sealed class SceneRenderer : IDisposable
     private const long KeepUnused = 3600;
 
     private RenderTexture2D sceneTarget;
+    private Vector3 litEye;
+    private bool litSceneSet;
 
     /// <param name="fontPath">The UI font (a TTF); raylib's own font is used when it is missing.</param>
-    public SceneRenderer(string? fontPath, Log? log = null)
+    /// <param name="prepared">What was made ahead on a worker thread while the window opened, or null.</param>
+    public SceneRenderer(string? fontPath, Log? log = null, PreparedStart? prepared = null)
     {
         this.log = log;
         meshes = new MeshCache(KeepUnused, log);
         textures = new TextureCache(KeepUnused, log);
-        lit = new LitShader();
-        bloom = new BloomEffect();
-        font = new UiFont(fontPath);
+        font = new UiFont(fontPath, prepared?.Font, log);
         ui = new UiDrawer(textures, font);
-        if (!lit.IsValid) log?.Error("the surface shader did not compile; meshes are drawn unlit");
-        if (!bloom.IsValid) log?.Error("the bloom shaders did not compile; bloom is off");
-        if (fontPath is not null && !font.IsTrueType) log?.Warning($"the UI font {fontPath} could not be loaded; raylib's font stands in");
+        if (prepared is not null) textures.Prepare(prepared.TakePictures());
+    }
+
+    private LitShader Lit
+    {
+        get
+        {
+            if (lit is null)
+            {
+                lit = new LitShader();
+                if (!lit.IsValid) log?.Error("the surface shader did not compile; meshes are drawn unlit");
+            }
+            return lit;
+        }
+    }
+
+    private BloomEffect Bloom
+    {
+        get
+        {
+            if (bloom is null)
+            {
+                bloom = new BloomEffect();
+                if (!bloom.IsValid) log?.Error("the bloom shaders did not compile; bloom is off");
+            }
+            return bloom;
+        }
     }
 
     internal UiFont Font => font;
@@ -85,7 +111,8 @@ public sealed class SceneRenderer : IDisposable
     public void Present(World world)
     {
         var camera = FindCamera(world);
-        bloom.Draw(sceneTarget, camera?.Bloom);
+        if (BloomEffect.IsOn(camera?.Bloom)) Bloom.Draw(sceneTarget, camera!.Bloom);
+        else BloomEffect.Copy(sceneTarget);
         ui.Draw(world, UiLayer.Overlay);
     }
 
@@ -93,8 +120,8 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
-        lit.Dispose();
-        bloom.Dispose();
+        lit?.Dispose();
+        bloom?.Dispose();
         font.Dispose();
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         sceneTarget = default;
@@ -124,7 +151,8 @@ public sealed class SceneRenderer : IDisposable
         var view = new Camera3D(eye, target, up, camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
-        lit.SetScene(GlSpace.Point(LightDirection), LightColor, AmbientColor, eye);
+        litEye = eye;
+        litSceneSet = false;
 
         renderers.Clear();
         world.FindAll(renderers, includeInactive: false);
@@ -159,6 +187,11 @@ public sealed class SceneRenderer : IDisposable
     {
         var gpu = meshes.Get(r.Mesh!);
         if (gpu is null) return;
+        if (!litSceneSet)
+        {
+            Lit.SetScene(GlSpace.Point(LightDirection), LightColor, AmbientColor, litEye);
+            litSceneSet = true;
+        }
         var color = material?.Color ?? Engine.Color.White;
         var texture = textures.Get(material?.MainPicture);
         var glow = Vector4.Zero;
@@ -169,11 +202,11 @@ public sealed class SceneRenderer : IDisposable
             if (e.R + e.G + e.B <= 1e-4f) e = material.Color;
             glow = new Vector4(e.R, e.G, e.B, 1f);
         }
-        lit.SetSurface(GlSpace.ToRay(color), texture, glow);
+        Lit.SetSurface(GlSpace.ToRay(color), texture, glow);
         var world = r.Transform.LocalToWorldMatrix;
         var model = gpu.InGlSpace ? GlSpace.ModelForGlMesh(gpu.Offset, world) : GlSpace.ModelForEngineMesh(world);
         if (gpu.TwoSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu.Mesh, lit.Material, model);
+        Raylib.DrawMesh(gpu.Mesh, Lit.Material, model);
         if (gpu.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
