@@ -5,12 +5,17 @@ using Toybox.DesktopBench;
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- toybox
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- bare [frames [warm-up frames]]
 // and the same for a squeezed 20k-vertex toy: squeeze | bare-squeeze.
+// Start-up against a bare Raylib-cs program, started in turn: start [pairs] (the built program)
+// or start-run [pairs] (through `dotnet run --no-build`).
 var start = Environment.TickCount64 - (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 var mode = args.Length > 0 ? args[0] : "toybox";
 var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
 var warmup = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60;
 switch (mode)
 {
+    case "start":
+    case "start-run":
+        return StartBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, mode == "start-run");
     case "toybox":
         ToyboxLoop.Run(warmup, frames, start);
         break;
@@ -24,7 +29,7 @@ switch (mode)
         SqueezeBareLoop.Run(warmup, frames, start);
         break;
     default:
-        Console.Error.WriteLine("modes: toybox | bare | squeeze | bare-squeeze [frames [warm-up frames]]");
+        Console.Error.WriteLine("modes: toybox | bare | squeeze | bare-squeeze [frames [warm-up frames]] | start | start-run [pairs]");
         return 2;
 }
 return 0;

@@ -128,13 +128,10 @@ public static class DesktopRun
 
     private static int RunWindow(RunOptions options, string contentPath, string? scriptText)
     {
-        using var data = RunData.Open(options.DataFolder);
-        var log = data.Log;
-        var recent = new MemoryLogSink();
-        log.AddSink(recent);
-
-        // The content is checked on a worker while the window opens, hidden: what the check finds
-        // is told once, in its one line, and no window is shown for content that cannot start.
+        // The data folder is opened and the content checked on workers while the window opens,
+        // hidden: what the check finds is told once, in its one line, and no window is shown for
+        // content that cannot start.
+        var opening = Task.Run(() => RunData.Open(options.DataFolder));
         var fontPath = ContentFolder.Font(contentPath);
         using var prepared = PreparedStart.Begin(contentPath, options.Game, fontPath);
         string? windowProblem = null;
@@ -148,6 +145,10 @@ public static class DesktopRun
         }
         try
         {
+            using var data = opening.GetAwaiter().GetResult();
+            var log = data.Log;
+            var recent = new MemoryLogSink();
+            log.AddSink(recent);
             ResourceStore content;
             try
             {

@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
 
     private RenderTexture2D sceneTarget;
     private Vector3 litEye;
+    private bool flat;
     private bool litSceneSet;
 
     /// <param name="fontPath">The UI font (a TTF); raylib's own font is used when it is missing.</param>
@@ -93,12 +94,23 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.NextFrame();
         textures.NextFrame();
+        var camera = FindCamera(world);
+        renderers.Clear();
+        lines.Clear();
+        if (camera is not null)
+        {
+            world.FindAll(renderers, includeInactive: false);
+            world.FindAll(lines, includeInactive: false);
+        }
+        // Nothing in 3D and no glow (the splash, flat screens): Present draws straight on the
+        // screen, as the scene texture would only be copied over it unchanged.
+        flat = renderers.Count == 0 && lines.Count == 0 && !BloomEffect.IsOn(camera?.Bloom);
+        if (flat) return;
         var width = Math.Max(Raylib.GetRenderWidth(), 1);
         var height = Math.Max(Raylib.GetRenderHeight(), 1);
         EnsureTarget(width, height);
-        var camera = FindCamera(world);
         Raylib.BeginTextureMode(sceneTarget);
-        Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(24, 24, 32, 255) : Opaque(camera.BackgroundColor));
+        Raylib.ClearBackground(Background(camera));
         if (camera is not null)
         {
             ui.Draw(world, UiLayer.Background, camera);
@@ -111,10 +123,17 @@ public sealed class SceneRenderer : IDisposable
     public void Present(World world)
     {
         var camera = FindCamera(world);
-        if (BloomEffect.IsOn(camera?.Bloom)) Bloom.Draw(sceneTarget, camera!.Bloom);
+        if (flat)
+        {
+            Raylib.ClearBackground(Background(camera));
+            if (camera is not null) ui.Draw(world, UiLayer.Background, camera);
+        }
+        else if (BloomEffect.IsOn(camera?.Bloom)) Bloom.Draw(sceneTarget, camera!.Bloom);
         else BloomEffect.Copy(sceneTarget);
         ui.Draw(world, UiLayer.Overlay);
     }
+
+    private static Raylib_cs.Color Background(Camera? camera) => camera is null ? new Raylib_cs.Color(24, 24, 32, 255) : Opaque(camera.BackgroundColor);
 
     public void Dispose()
     {
@@ -154,8 +173,6 @@ public sealed class SceneRenderer : IDisposable
         litEye = eye;
         litSceneSet = false;
 
-        renderers.Clear();
-        world.FindAll(renderers, includeInactive: false);
         // Opaque surfaces first, then see-through ones over them.
         for (var pass = 0; pass < 2; pass++)
         {
@@ -170,8 +187,6 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        lines.Clear();
-        world.FindAll(lines, includeInactive: false);
         if (lines.Count > 0)
         {
             Rlgl.DisableBackfaceCulling();
