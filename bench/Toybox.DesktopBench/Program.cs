@@ -6,12 +6,17 @@ using Toybox.DesktopBench;
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- bare [frames [warm-up frames]]
 // and the same for a squeezed 20k-vertex toy: squeeze | bare-squeeze.
 // microphone: frames recording from the default input with the lamp on (allocations, capture latency).
+// Start-up against a bare Raylib-cs program, started in turn: start [pairs] (the built program)
+// or start-run [pairs] (through `dotnet run --no-build`).
 var start = Environment.TickCount64 - (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 var mode = args.Length > 0 ? args[0] : "toybox";
 var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
 var warmup = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60;
 switch (mode)
 {
+    case "start":
+    case "start-run":
+        return StartBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10, mode == "start-run");
     case "toybox":
         ToyboxLoop.Run(warmup, frames, start);
         break;
@@ -28,7 +33,7 @@ switch (mode)
         MicrophoneLoop.Run(warmup, frames);
         break;
     default:
-        Console.Error.WriteLine("modes: toybox | bare | squeeze | bare-squeeze | microphone [frames [warm-up frames]]");
+        Console.Error.WriteLine("modes: toybox | bare | squeeze | bare-squeeze | microphone [frames [warm-up frames]] | start | start-run [pairs]");
         return 2;
 }
 return 0;

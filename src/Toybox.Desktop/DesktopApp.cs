@@ -24,13 +24,14 @@ public sealed class DesktopApp : IDisposable
     private double lastFrame;
     private string? screenshotPath;
 
-    public DesktopApp(World world, DesktopServices services, string? fontPath)
+    /// <param name="prepared">What was made ahead while the window opened (decoded pictures, the font), or null.</param>
+    public DesktopApp(World world, DesktopServices services, string? fontPath, PreparedStart? prepared = null)
     {
         if (!DesktopWindow.IsOpen) throw new InvalidOperationException("open the window first");
         World = world;
         Services = services;
         services.Attach(world);
-        Renderer = new SceneRenderer(fontPath, world.Log);
+        Renderer = new SceneRenderer(fontPath, world.Log, prepared);
         Audio = new AudioBackend(world.Log, Raylib.IsAudioDeviceReady());
         input = new InputBridge(services.Overlays, services.Pause);
         painter = new OverlayPainter(Renderer.Font);

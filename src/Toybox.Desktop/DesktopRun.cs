@@ -128,44 +128,56 @@ public static class DesktopRun
 
     private static int RunWindow(RunOptions options, string contentPath, string? scriptText)
     {
-        using var data = RunData.Open(options.DataFolder);
-        var log = data.Log;
-        var recent = new MemoryLogSink();
-        log.AddSink(recent);
-
-        // Checked before the window opens; what the check finds is told once, in its one line.
-        var content = new ResourceStore(contentPath);
+        // The data folder is opened and the content checked on workers while the window opens,
+        // hidden: what the check finds is told once, in its one line, and no window is shown for
+        // content that cannot start.
+        var opening = Task.Run(() => RunData.Open(options.DataFolder));
+        var fontPath = ContentFolder.Font(contentPath);
+        using var prepared = PreparedStart.Begin(contentPath, options.Game, fontPath);
+        string? windowProblem = null;
         try
         {
-            GameBoot.Check(content, options.Game);
-        }
-        catch (GameStartException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return StartFailed;
-        }
-        foreach (var e in content.Errors) log.Error(e.ToString());
-        content.ErrorReported += e => log.Error(e.ToString());
-
-        using var services = new DesktopServices(log, data.Folder, options.Ads, options.Grant);
-        var world = new World(new WorldOptions
-        {
-            Log = log,
-            Settings = data.Settings,
-            Services = services.Platform,
-        });
-        try
-        {
-            DesktopWindow.Open();
+            DesktopWindow.Open(hidden: true);
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            windowProblem = e.Message;
         }
         try
         {
-            using var app = new DesktopApp(world, services, ContentFolder.Font(contentPath));
+            using var data = opening.GetAwaiter().GetResult();
+            var log = data.Log;
+            var recent = new MemoryLogSink();
+            log.AddSink(recent);
+            ResourceStore content;
+            try
+            {
+                content = prepared.Content();
+            }
+            catch (GameStartException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return StartFailed;
+            }
+            if (windowProblem is not null)
+            {
+                Console.Error.WriteLine(windowProblem);
+                return 1;
+            }
+            foreach (var e in content.Errors) log.Error(e.ToString());
+            content.ErrorReported += e => log.Error(e.ToString());
+
+            using var services = new DesktopServices(log, data.Folder, options.Ads, options.Grant);
+            var world = new World(new WorldOptions
+            {
+                Log = log,
+                Settings = data.Settings,
+                Services = services.Platform,
+            });
+            // Without a script the main scene is built on a loading thread; scripts keep exact frames.
+            world.Scenes.BuildOnLoadingThread = scriptText is null;
+            DesktopWindow.Show();
+            using var app = new DesktopApp(world, services, fontPath, prepared);
             GameBoot.Start(world, content, options.Game);
             var code = 0;
             if (scriptText is not null)

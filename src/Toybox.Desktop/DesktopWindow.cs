@@ -14,23 +14,37 @@ public static class DesktopWindow
 
     public static bool IsOpen { get; private set; }
 
-    /// <summary>Opens the window (resizable, no multisampling: virtual displays may offer none) and the audio device.</summary>
+    /// <summary>
+    /// Opens the window (resizable, no multisampling: virtual displays may offer none) and the
+    /// audio device; the device opens on a worker meanwhile, as it needs nothing of the window.
+    /// </summary>
     /// <returns>Whether the audio device opened.</returns>
     public static bool Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false)
     {
         if (IsOpen) throw new InvalidOperationException("the window is already open; raylib has one per process");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var audio = Task.Run(Raylib.InitAudioDevice);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        audio.GetAwaiter().GetResult();
+        if (!Raylib.IsWindowReady())
+        {
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        }
         IsOpen = true;
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Shows a window opened hidden.</summary>
+    public static void Show()
+    {
+        if (IsOpen) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public static void Close()

@@ -49,9 +49,9 @@ internal sealed class BloomEffect : IDisposable
         var width = scene.Texture.Width;
         var height = scene.Texture.Height;
         var source = new Rectangle(0, 0, width, -height);
-        if (settings is not { Enabled: true } || settings.Intensity <= 0f || !IsValid)
+        if (settings is null || !IsOn(settings) || !IsValid)
         {
-            Raylib.DrawTextureRec(scene.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+            Copy(scene);
             return;
         }
         var w = Math.Max(width / Downscale, 1);
@@ -80,6 +80,13 @@ internal sealed class BloomEffect : IDisposable
         Raylib.DrawTextureRec(scene.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
+
+    /// <summary>Whether <paramref name="settings"/> asks for any glow at all.</summary>
+    public static bool IsOn(BloomSettings? settings) => settings is { Enabled: true } && settings.Intensity > 0f;
+
+    /// <summary>Draws <paramref name="scene"/> as it is, upright: what a camera without glow shows (no shader needed).</summary>
+    public static void Copy(RenderTexture2D scene) =>
+        Raylib.DrawTextureRec(scene.Texture, new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
 
     public void Dispose()
     {

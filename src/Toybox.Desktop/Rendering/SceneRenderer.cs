@@ -23,9 +23,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Log? log;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
-    private readonly LitShader lit;
-    private readonly BloomEffect bloom;
     private readonly UiFont font;
+    // Compiled when first needed: a start that draws only pictures waits for no shader.
+    private LitShader? lit;
+    private BloomEffect? bloom;
     private readonly UiDrawer ui;
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<LineRenderer> lines = new();
@@ -36,20 +37,46 @@ public sealed class SceneRenderer : IDisposable
     internal const long KeepUnused = 1800;
 
     private RenderTexture2D sceneTarget;
+    private Vector3 litEye;
+    private bool flat;
+    private bool litSceneSet;
 
     /// <param name="fontPath">The UI font (a TTF); raylib's own font is used when it is missing.</param>
-    public SceneRenderer(string? fontPath, Log? log = null)
+    /// <param name="prepared">What was made ahead on a worker thread while the window opened, or null.</param>
+    public SceneRenderer(string? fontPath, Log? log = null, PreparedStart? prepared = null)
     {
         this.log = log;
         meshes = new MeshCache(KeepUnused, log);
         textures = new TextureCache(KeepUnused, log);
-        lit = new LitShader();
-        bloom = new BloomEffect();
-        font = new UiFont(fontPath);
+        font = new UiFont(fontPath, prepared?.Font, log);
         ui = new UiDrawer(textures, font);
-        if (!lit.IsValid) log?.Error("the surface shader did not compile; meshes are drawn unlit");
-        if (!bloom.IsValid) log?.Error("the bloom shaders did not compile; bloom is off");
-        if (fontPath is not null && !font.IsTrueType) log?.Warning($"the UI font {fontPath} could not be loaded; raylib's font stands in");
+        if (prepared is not null) textures.Prepare(prepared.TakePictures());
+    }
+
+    private LitShader Lit
+    {
+        get
+        {
+            if (lit is null)
+            {
+                lit = new LitShader();
+                if (!lit.IsValid) log?.Error("the surface shader did not compile; meshes are drawn unlit");
+            }
+            return lit;
+        }
+    }
+
+    private BloomEffect Bloom
+    {
+        get
+        {
+            if (bloom is null)
+            {
+                bloom = new BloomEffect();
+                if (!bloom.IsValid) log?.Error("the bloom shaders did not compile; bloom is off");
+            }
+            return bloom;
+        }
     }
 
     internal UiFont Font => font;
@@ -69,12 +96,23 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.NextFrame();
         textures.NextFrame();
+        var camera = FindCamera(world);
+        renderers.Clear();
+        lines.Clear();
+        if (camera is not null)
+        {
+            world.FindAll(renderers, includeInactive: false);
+            world.FindAll(lines, includeInactive: false);
+        }
+        // Nothing in 3D and no glow (the splash, flat screens): Present draws straight on the
+        // screen, as the scene texture would only be copied over it unchanged.
+        flat = renderers.Count == 0 && lines.Count == 0 && !BloomEffect.IsOn(camera?.Bloom);
+        if (flat) return;
         var width = Math.Max(Raylib.GetRenderWidth(), 1);
         var height = Math.Max(Raylib.GetRenderHeight(), 1);
         EnsureTarget(width, height);
-        var camera = FindCamera(world);
         Raylib.BeginTextureMode(sceneTarget);
-        Raylib.ClearBackground(camera is null ? new Raylib_cs.Color(24, 24, 32, 255) : Opaque(camera.BackgroundColor));
+        Raylib.ClearBackground(Background(camera));
         if (camera is not null)
         {
             ui.Draw(world, UiLayer.Background, camera);
@@ -87,16 +125,24 @@ public sealed class SceneRenderer : IDisposable
     public void Present(World world)
     {
         var camera = FindCamera(world);
-        bloom.Draw(sceneTarget, camera?.Bloom);
+        if (flat)
+        {
+            Raylib.ClearBackground(Background(camera));
+            if (camera is not null) ui.Draw(world, UiLayer.Background, camera);
+        }
+        else if (BloomEffect.IsOn(camera?.Bloom)) Bloom.Draw(sceneTarget, camera!.Bloom);
+        else BloomEffect.Copy(sceneTarget);
         ui.Draw(world, UiLayer.Overlay);
     }
+
+    private static Raylib_cs.Color Background(Camera? camera) => camera is null ? new Raylib_cs.Color(24, 24, 32, 255) : Opaque(camera.BackgroundColor);
 
     public void Dispose()
     {
         meshes.Dispose();
         textures.Dispose();
-        lit.Dispose();
-        bloom.Dispose();
+        lit?.Dispose();
+        bloom?.Dispose();
         font.Dispose();
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         sceneTarget = default;
@@ -126,14 +172,13 @@ public sealed class SceneRenderer : IDisposable
         var view = new Camera3D(eye, target, up, camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
-        lit.SetScene(GlSpace.Point(LightDirection), LightColor, AmbientColor, eye);
+        litEye = eye;
+        litSceneSet = false;
 
-        renderers.Clear();
-        world.FindAll(renderers, includeInactive: false);
         // Opaque surfaces first, then lines, then see-through surfaces over both, so a line
         // inside a glass shows through it.
         DrawRenderers(transparent: false);
-        DrawLines(world, eye);
+        DrawLines(eye);
         DrawRenderers(transparent: true);
         Raylib.EndMode3D();
     }
@@ -151,10 +196,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawLines(World world, Vector3 eye)
+    private void DrawLines(Vector3 eye)
     {
-        lines.Clear();
-        world.FindAll(lines, includeInactive: false);
         if (lines.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         // Halos of glowing lines first, added to what is behind them and hiding nothing.
@@ -176,6 +219,11 @@ public sealed class SceneRenderer : IDisposable
     {
         var gpu = meshes.Get(r.Mesh!);
         if (gpu is null) return;
+        if (!litSceneSet)
+        {
+            Lit.SetScene(GlSpace.Point(LightDirection), LightColor, AmbientColor, litEye);
+            litSceneSet = true;
+        }
         var color = material?.Color ?? Engine.Color.White;
         var texture = textures.Get(material?.MainPicture);
         var glow = Vector4.Zero;
@@ -186,11 +234,11 @@ public sealed class SceneRenderer : IDisposable
             if (e.R + e.G + e.B <= 1e-4f) e = material.Color;
             glow = new Vector4(e.R, e.G, e.B, 1f);
         }
-        lit.SetSurface(GlSpace.ToRay(color), texture, glow);
+        Lit.SetSurface(GlSpace.ToRay(color), texture, glow);
         var world = r.Transform.LocalToWorldMatrix;
         var model = gpu.InGlSpace ? GlSpace.ModelForGlMesh(gpu.Offset, world) : GlSpace.ModelForEngineMesh(world);
         if (gpu.TwoSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu.Mesh, lit.Material, model);
+        Raylib.DrawMesh(gpu.Mesh, Lit.Material, model);
         if (gpu.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 

@@ -13,6 +13,7 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly AgedCache<Picture, Entry> textures;
     private readonly Log? log;
+    private readonly Dictionary<Picture, Image> prepared = new(ReferenceEqualityComparer.Instance);
     private Texture2D white;
 
     /// <param name="keepUnused">Frames a texture may go undrawn before it is freed (its picture is gone).</param>
@@ -39,6 +40,16 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => textures.Count;
 
+    /// <summary>Pictures already decoded (on a worker thread): they are only uploaded when first drawn. The cache frees what it is given.</summary>
+    public void Prepare(IEnumerable<(Picture Picture, Image Image)> decoded)
+    {
+        foreach (var (picture, image) in decoded)
+        {
+            if (image.Data is null || prepared.ContainsKey(picture)) Raylib.UnloadImage(image);
+            else prepared.Add(picture, image);
+        }
+    }
+
     /// <summary>Call once a frame, before anything is drawn.</summary>
     public void NextFrame() => textures.NextFrame();
 
@@ -62,6 +73,8 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        foreach (var image in prepared.Values) Raylib.UnloadImage(image);
+        prepared.Clear();
         if (white.Id != 0) Raylib.UnloadTexture(white);
         white = default;
     }
@@ -76,6 +89,11 @@ internal sealed unsafe class TextureCache : IDisposable
                 var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 texture = Raylib.LoadTextureFromImage(image);
             }
+        }
+        else if (prepared.Remove(picture, out var decoded))
+        {
+            texture = Raylib.LoadTextureFromImage(decoded);
+            Raylib.UnloadImage(decoded);
         }
         else if (picture.FilePath.Length > 0 && File.Exists(picture.FilePath))
         {

@@ -1,34 +1,59 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Toybox.Engine.Logging;
 
 namespace Toybox.Desktop.Rendering;
 
 /// <summary>
-/// The UI's TTF font, rasterised once at a size larger than it is drawn, with the Latin letters. Measures and draws text without allocating. Main thread only.
+/// The UI's TTF font, rasterised once at a size larger than it is drawn, with the Latin letters. Measures and draws text without allocating. Main thread only, except the rasterising, which may run ahead on a worker.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
     public const int AtlasSize = 64;
 
-    private readonly bool owned;
+    private readonly string? path;
+    private readonly string? given;
+    private readonly Log? log;
+    private Task<FontAtlas?>? rasterising;
+    private Font font;
+    private bool loaded;
+    private bool owned;
 
-    public UiFont(string? path)
+    /// <param name="path">The TTF file; raylib's own font stands in when it is missing or unreadable.</param>
+    /// <param name="rasterising">The atlas being made on another thread, or null to rasterise here at first use.</param>
+    /// <param name="log">Told once when the font cannot be loaded.</param>
+    public UiFont(string? path, Task<FontAtlas?>? rasterising = null, Log? log = null)
     {
-        if (path is not null && File.Exists(path))
-        {
-            var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            owned = Font.Texture.Id != 0 && Font.GlyphCount > 0;
-        }
-        if (!owned) Font = Raylib.GetFontDefault();
-        else Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        given = path;
+        this.log = log;
+        this.path = path is not null && File.Exists(path) ? path : null;
+        this.rasterising = this.path is null ? null : rasterising;
     }
 
-    public Font Font { get; }
+    /// <summary>The atlas of <paramref name="path"/> made on a worker thread, for <see cref="UiFont(string?, Task{FontAtlas?}?, Log?)"/>.</summary>
+    public static Task<FontAtlas?>? StartRasterising(string? path) =>
+        path is null || !File.Exists(path) ? null : Task.Run(() => FontAtlas.Rasterise(path, AtlasSize, Codepoints()));
+
+    /// <summary>The font, made on first use: nothing is rasterised until some text is drawn.</summary>
+    public Font Font
+    {
+        get
+        {
+            if (!loaded) Load();
+            return font;
+        }
+    }
 
     /// <summary>False when the TTF was missing and raylib's own bitmap font stands in.</summary>
-    public bool IsTrueType => owned;
+    public bool IsTrueType
+    {
+        get
+        {
+            if (!loaded) Load();
+            return owned;
+        }
+    }
 
     public static float SpacingFor(float size) => size * 0.02f;
 
@@ -77,7 +102,41 @@ internal sealed unsafe class UiFont : IDisposable
 
     public void Dispose()
     {
-        if (owned) Raylib.UnloadFont(Font);
+        if (owned) Raylib.UnloadFont(font);
+        owned = false;
+        if (rasterising is { } pending) pending.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        rasterising = null;
+    }
+
+    private void Load()
+    {
+        loaded = true;
+        if (path is not null)
+        {
+            FontAtlas? atlas;
+            try
+            {
+                atlas = rasterising is not null ? rasterising.GetAwaiter().GetResult() : FontAtlas.Rasterise(path, AtlasSize, Codepoints());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                atlas = null;
+            }
+            rasterising = null;
+            if (atlas is not null)
+            {
+                font = atlas.Upload();
+                atlas.Dispose();
+                owned = font.Texture.Id != 0 && font.GlyphCount > 0;
+                if (!owned) Raylib.UnloadFont(font);
+            }
+        }
+        if (!owned)
+        {
+            font = Raylib.GetFontDefault();
+            if (given is not null) log?.Warning($"the UI font {given} could not be loaded; raylib's font stands in");
+        }
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
     private static int[] Codepoints()

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Toybox.Engine;
-using Toybox.Engine.Content;
 using Toybox.Engine.Rendering;
 using Toybox.Engine.UI;
 
@@ -170,7 +169,8 @@ public sealed class SoundAnimationController : Singleton<SoundAnimationControlle
             World.Log.Warning($"{SceneObject.Name}: {missing} of the {count} pictures of animation {AnimationIndex + 1} are missing, the first at '{firstMissing}'; the picture before each stays on screen");
     }
 
-    private static Picture? LoadPicture(string path) => ResourceStore.Shared?.Load<Picture>(path);
+    // From the content the game runs on, where the pictures' resource paths point.
+    private Picture? LoadPicture(string path) => World.Content?.Load<Picture>(path);
 
     private string[] PathsOf(int index, int count)
     {

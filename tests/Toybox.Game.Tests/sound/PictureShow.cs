@@ -25,8 +25,8 @@ internal sealed class PictureShow : IDisposable
         for (var k = 0; k < present.Length; k++)
             for (var n = 1; n <= present[k]; n++)
                 content.Bytes($"AnimationPictures/Pictures{k + 1}/{n}.png", Png(8 + k, 8 + n));
-        ResourceStore.Shared = new ResourceStore(content.Root);
-        Host = Fields.Host(settings);
+        Host = new HeadlessHost(new HeadlessHostOptions { Settings = settings });
+        Host.World.UseContent(new ResourceStore(content.Root));
 
         var root = SceneObject.CreateDetached("Show");
         var sound = Child(root, "Sound");
@@ -109,7 +109,6 @@ internal sealed class PictureShow : IDisposable
 
     public void Dispose()
     {
-        ResourceStore.Shared = null;
         content.Dispose();
     }
 
