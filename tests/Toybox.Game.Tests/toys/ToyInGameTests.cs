@@ -51,18 +51,32 @@ public class ToyInGameTests
         ScrollTo(game, name);
         game.Driver.Click(name);
         game.Driver.StepSeconds(4.5f);
+        ReadNotes(game);
 
         Assert.Equal(["GameView"], game.Screens);
         var toy = game.Toy;
         Assert.NotNull(toy);
         Assert.Equal(root, toy.Name);
         game.Driver.Tap($"{root}/{control}");
+        ReadNotes(game);
         game.Driver.Click($"{root}/ToyScreen/NextBackdrop");
         Assert.Equal(1, toy.Find("Backdrops")!.GetComponent<BackgroundChangeController>()!.ActiveBackgroundId);
 
         game.Go("Back");
         Assert.False(toy.IsAlive);
         Assert.Empty(game.World.Errors);
+    }
+
+    // A toy with the lamp or the microphone first tells the grown-ups why it asks for them.
+    private static void ReadNotes(RadioGame game)
+    {
+        game.Driver.StepSeconds(0.5f);
+        while (Toybox.Engine.Hosting.GameState.TryGet(game.State, "devices.notifications", out var shown) && shown is System.Collections.IList { Count: > 0 } kinds)
+        {
+            var view = kinds.Contains("Flashlight") ? "FlashLightNotificationView" : "MicrophoneNotificationView";
+            game.Driver.Click($"UIViewContainer/{view}/Card/Okay");
+            game.Driver.StepSeconds(1f);
+        }
     }
 
     // A toy low in the gallery is out of sight until the child drags the list up.
