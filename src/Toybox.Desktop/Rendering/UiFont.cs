@@ -144,6 +144,9 @@ internal sealed unsafe class UiFont : IDisposable
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
+        // But g with a comma above: taller than the font's size, it makes raylib warn at every
+        // start, and no text of the game uses it.
+        list.Remove(0x123);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2606]);
         return list.ToArray();
     }

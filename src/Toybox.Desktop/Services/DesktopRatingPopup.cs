@@ -6,27 +6,27 @@ using Toybox.Engine.Services;
 namespace Toybox.Desktop.Services;
 
 /// <summary>
-/// The rate-the-app popup: five stars and "Not now". Four or five stars open the store page
-/// through the link opener. The closing is reported on the main thread, from the frame's
+/// The rate-the-app popup: five stars and "Not now". Four or five stars open the store page that
+/// the game's content names (<see cref="StoreLink"/>) through the link opener. The closing is reported on the main thread, from the frame's
 /// pointer handling.
 /// </summary>
 public sealed class DesktopRatingPopup : IRatingPopup, IOverlay, IReportsState
 {
-    public const string DefaultStoreUrl = "https://play.google.com/store/apps/details?id=com.toybox.toys";
-
     private readonly IUrlOpener links;
     private readonly Log log;
-    private readonly string storeUrl;
+
     private readonly Queue<Action> waiting = new();
     private Action? onClosed;
     private int hoverStar;
 
-    public DesktopRatingPopup(IUrlOpener links, Log log, string storeUrl = DefaultStoreUrl)
+    public DesktopRatingPopup(IUrlOpener links, Log log, string? storeLink = null)
     {
         this.links = links;
         this.log = log;
-        this.storeUrl = storeUrl;
+        StoreLink = storeLink;
     }
+
+    public string? StoreLink { get; set; }
 
     public bool IsShowing => onClosed is not null;
 
@@ -61,7 +61,11 @@ public sealed class DesktopRatingPopup : IRatingPopup, IOverlay, IReportsState
         ArgumentOutOfRangeException.ThrowIfGreaterThan(stars, 5);
         LastRating = stars;
         log.Info(stars == 0 ? "rating popup: not now" : $"rating popup: {stars} stars");
-        if (stars >= 4) links.Open(storeUrl);
+        if (stars >= 4)
+        {
+            if (string.IsNullOrEmpty(StoreLink)) log.Warning("rating popup: the game names no store page to open");
+            else links.Open(StoreLink);
+        }
         var callback = onClosed;
         onClosed = null;
         callback();

@@ -21,7 +21,9 @@ public sealed class DesktopServices : IDisposable
         Microphone = new DesktopMicrophoneRecorder(log, RealTime, useMicrophone);
         Quitter = new DesktopAppQuitter(log);
         Badges = new DeviceBadges(Flashlight, Microphone, RealTime);
-        Overlays = new OverlayLayer(Badges, Adverts, Permissions, Rating);
+        Notice = new LinkNotice(RealTime);
+        Links.CouldNotOpen += Notice.Show;
+        Overlays = new OverlayLayer(Badges, Notice, Adverts, Permissions, Rating);
         Platform = new PlatformServices
         {
             Adverts = Adverts,
@@ -67,6 +69,8 @@ public sealed class DesktopServices : IDisposable
     internal OverlayLayer Overlays { get; }
 
     internal DeviceBadges Badges { get; }
+
+    internal LinkNotice Notice { get; }
 
     /// <summary>Timers and the microphone; once a frame, before the world's step.</summary>
     public void Update(float realDelta)

@@ -7,7 +7,10 @@ namespace Toybox.Desktop.Services;
 /// <summary>
 /// Opens links with the desktop's opener (xdg-open). The link is handed over as one argument of
 /// a directly started process, never through a shell, and only http, https and mailto links are
-/// let through (mail links without attachments), since the text comes from content. Failures are logged, never thrown.
+/// let through (mail links without attachments), since the text comes from content. A phone
+/// store's page link (market://details, itms-apps://) opens as the store's web page. Failures are
+/// logged, never thrown, and told through <see cref="CouldNotOpen"/>, also when the opener ends
+/// with an error because nothing on the desktop handles the link.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener, IReportsState
 {
@@ -18,6 +21,7 @@ public sealed class DesktopUrlOpener : IUrlOpener, IReportsState
     private readonly Log log;
     private readonly string opener;
     private readonly List<string> opened = new();
+    private int notOpened;
 
     public DesktopUrlOpener(Log log, string opener = DefaultOpener)
     {
@@ -25,30 +29,80 @@ public sealed class DesktopUrlOpener : IUrlOpener, IReportsState
         this.opener = opener;
     }
 
+    public const string PhoneOnly = "This link opens on a phone or tablet, not here.";
+    public const string NoBrowser = "No web browser could open the link.";
+
+    /// <summary>A link could not be opened: the text to tell the user. Raised on any thread.</summary>
+    public event Action<string>? CouldNotOpen;
+
     /// <summary>Links handed to the opener, in order.</summary>
     public IReadOnlyList<string> Opened => opened;
 
     public void Open(string url)
     {
+        url = StoreWebPage(url) ?? url;
         if (!IsAllowed(url, out var why))
         {
             log.Warning($"link refused: {why}");
+            Tell(PhoneOnly);
             return;
         }
         try
         {
-            using var process = Process.Start(BuildStartInfo(opener, url));
+            var process = Process.Start(BuildStartInfo(opener, url));
             if (process is null)
             {
                 log.Error($"the link opener '{opener}' did not start for {url}");
+                Tell(NoBrowser);
                 return;
             }
             opened.Add(url);
             log.Info($"link opened: {url}");
+            _ = WatchAsync(process, url);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             log.Error($"the link opener '{opener}' could not be started for {url}: {e.Message}");
+            Tell(NoBrowser);
+        }
+    }
+
+    /// <summary>The store's web page for a phone store link (market://details?id=…, itms-apps://…/idN), or null for other links.</summary>
+    public static string? StoreWebPage(string? url)
+    {
+        if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+        var scheme = uri.Scheme.ToLowerInvariant();
+        if (scheme == "market" && uri.Host.Equals("details", StringComparison.OrdinalIgnoreCase) && uri.Query.Length > 1)
+            return "https://play.google.com/store/apps/details" + uri.Query;
+        if (scheme is "itms-apps" or "itms-appss")
+        {
+            var path = uri.AbsolutePath;
+            var id = path.LastIndexOf("/id", StringComparison.OrdinalIgnoreCase);
+            if (id >= 0 && path.Length > id + 3 && path[(id + 3)..].All(char.IsAsciiDigit)) return "https://apps.apple.com/app" + path[id..];
+        }
+        return null;
+    }
+
+    // The opener hands the link on and ends; ending with an error means nothing could show it.
+    private async Task WatchAsync(Process process, string url)
+    {
+        using (process)
+        {
+            try
+            {
+                using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+                await process.WaitForExitAsync(patience.Token).ConfigureAwait(false);
+                if (process.ExitCode == 0) return;
+                log.Error($"the link opener '{opener}' ended with code {process.ExitCode} for {url}");
+                Tell(NoBrowser);
+            }
+            catch (OperationCanceledException)
+            {
+                // Still running after a while: a browser took it.
+            }
+            catch (InvalidOperationException)
+            {
+            }
         }
     }
 
@@ -108,5 +162,15 @@ public sealed class DesktopUrlOpener : IUrlOpener, IReportsState
         return s.Length > 200 ? s[..200] + "..." : s;
     }
 
-    public void WriteState(IDictionary<string, object?> state) => state["linksOpened"] = opened.ToArray();
+    public void WriteState(IDictionary<string, object?> state)
+    {
+        state["linksOpened"] = opened.ToArray();
+        state["linksNotOpened"] = Volatile.Read(ref notOpened);
+    }
+
+    private void Tell(string message)
+    {
+        Interlocked.Increment(ref notOpened);
+        CouldNotOpen?.Invoke(message);
+    }
 }

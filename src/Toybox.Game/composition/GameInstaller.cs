@@ -26,6 +26,8 @@ public sealed class GameInstaller : AssetInstaller
         Container.Bind<LinkController.Settings>().FromInstance(root.LinkSettings);
         Container.Bind<List<GameItemSettings>>().FromInstance(root.ItemsSettings!);
         Container.Bind<AdvertisementSettings>().FromInstance(root.AdvertisementSettings);
+        // A good rating leads to the store page the content names.
+        world.Services.RatingPopup.StoreLink = root.LinkSettings.AndroidLink;
         Container.Bind<IRatingPopup>().FromInstance(world.Services.RatingPopup);
         Container.Bind<IAdvertPackage>().FromInstance(world.Services.Adverts).WhenInjectedInto<AdvertisementController>();
         Container.Bind<BackgroundController>().FromComponentInNewPrefab(root.BackgroundPrefab!).UnderParent((SceneObject?)null).AsSingle().NonLazy();

@@ -38,4 +38,16 @@ public sealed class RatingPopupTests
         Assert.Equal(["first", "second"], order);
         Assert.Equal(2, popup.TimesShown);
     }
+
+    [Fact]
+    public void Without_a_store_page_from_the_game_a_good_rating_opens_nothing_and_says_so()
+    {
+        var links = new FakeUrlOpener();
+        var log = new TestLog();
+        var popup = new DesktopRatingPopup(links, log.Log);
+        popup.ShowNow(() => { });
+        popup.Answer(5);
+        Assert.Empty(links.Opened);
+        Assert.Equal(1, log.Count(Toybox.Engine.Logging.LogLevel.Warning, "names no store page"));
+    }
 }

@@ -30,6 +30,7 @@ public sealed class UrlOpenerTests
     [InlineData("javascript:alert(1)")]
     [InlineData("--help")]
     [InlineData("ftp://files.example/x")]
+    [InlineData("market://search?q=toys")]
     [InlineData("")]
     [InlineData("https://a.example/\nsecond line")]
     [InlineData("/usr/bin/xterm")]
@@ -41,11 +42,57 @@ public sealed class UrlOpenerTests
         var opener = MakeOpener(folder);
         var log = new TestLog();
         var links = new DesktopUrlOpener(log.Log, opener);
+        var told = new List<string>();
+        links.CouldNotOpen += told.Add;
         links.Open(url);
         Thread.Sleep(100);
         Assert.False(File.Exists(opener + ".args"));
         Assert.Empty(links.Opened);
         Assert.Equal(1, log.Count(LogLevel.Warning, "link refused"));
+        Assert.Equal([DesktopUrlOpener.PhoneOnly], told);
+    }
+
+    [Theory]
+    [InlineData("market://details?id=com.example.toys", "https://play.google.com/store/apps/details?id=com.example.toys")]
+    [InlineData("itms-apps://itunes.apple.com/app/id1234567", "https://apps.apple.com/app/id1234567")]
+    [InlineData("itms-apps://apps.apple.com/de/app/toybox/id42", "https://apps.apple.com/app/id42")]
+    [InlineData("market://search?q=toys", null)]
+    [InlineData("market://details", null)]
+    [InlineData("itms-apps://itunes.apple.com/app/id12x", null)]
+    [InlineData("https://example.com/?id=1", null)]
+    [InlineData("not a link", null)]
+    public void A_phone_store_page_link_opens_as_the_store_web_page(string url, string? page)
+    {
+        Assert.Equal(page, DesktopUrlOpener.StoreWebPage(url));
+        if (page is null) return;
+        using var folder = new TempFolder();
+        var opener = MakeOpener(folder);
+        new DesktopUrlOpener(new TestLog().Log, opener).Open(url);
+        Assert.Equal([page, "count=1"], WaitForArgs(opener + ".args"));
+    }
+
+    [Fact]
+    public void An_opener_that_ends_with_an_error_is_told_to_the_user_as_no_browser()
+    {
+        using var folder = new TempFolder();
+        var failing = folder.File("failing-opener");
+        File.WriteAllText(failing, "#!/bin/sh\nexit 3\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(failing, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var log = new TestLog();
+        var links = new DesktopUrlOpener(log.Log, failing);
+        using var told = new ManualResetEventSlim();
+        string? text = null;
+        links.CouldNotOpen += t =>
+        {
+            text = t;
+            told.Set();
+        };
+
+        links.Open("https://example.com/");
+
+        Assert.True(told.Wait(TimeSpan.FromSeconds(15)), "the failed opener was never told");
+        Assert.Equal(DesktopUrlOpener.NoBrowser, text);
+        Assert.Equal(1, log.Count(LogLevel.Error, "ended with code 3"));
     }
 
     [Fact]
@@ -53,9 +100,12 @@ public sealed class UrlOpenerTests
     {
         var log = new TestLog();
         var links = new DesktopUrlOpener(log.Log, "/nonexistent/opener-" + Guid.NewGuid().ToString("N"));
+        var told = new List<string>();
+        links.CouldNotOpen += told.Add;
         links.Open("https://example.com/");
         Assert.Empty(links.Opened);
         Assert.Equal(1, log.Count(LogLevel.Error, "could not be started"));
+        Assert.Equal([DesktopUrlOpener.NoBrowser], told);
     }
 
     [Fact]

@@ -40,6 +40,8 @@ public class CompositionTests
         Assert.Same(root.ItemsSettings, c.Resolve<List<GameItemSettings>>());
         Assert.Same(root.AdvertisementSettings, c.Resolve<AdvertisementSettings>());
         Assert.Same(game.Services.RatingPopup, c.Resolve<IRatingPopup>());
+        // A good rating leads to the store page the content names.
+        Assert.Equal(root.LinkSettings.AndroidLink, game.Services.RatingPopup.StoreLink);
         Assert.Same(c.Resolve<ItemsManager>(), c.Resolve<ItemsManager>());
         Assert.Same(game.World.FindFirst<MainCamera>(), c.Resolve<MainCamera>());
         Assert.Same(game.World.FindByPath("AsyncProcessor")!.GetComponent<AsyncProcessor>(), c.Resolve<AsyncProcessor>());

@@ -7,6 +7,8 @@ public sealed class FakeRatingPopup : IRatingPopup, IReportsState
 
     public int ShowCount { get; private set; }
 
+    public string? StoreLink { get; set; }
+
     /// <summary>Popups shown and not yet closed.</summary>
     public int OpenCount => open.Count;
 
