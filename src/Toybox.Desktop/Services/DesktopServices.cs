@@ -23,7 +23,7 @@ public sealed class DesktopServices : IDisposable
         Badges = new DeviceBadges(Flashlight, Microphone, RealTime);
         Notice = new LinkNotice(RealTime);
         Links.CouldNotOpen += Notice.Show;
-        Overlays = new OverlayLayer(Badges, Notice, Adverts, Permissions, Rating);
+        Overlays = new OverlayLayer(Badges, Adverts, Permissions, Rating, Notice);
         Platform = new PlatformServices
         {
             Adverts = Adverts,

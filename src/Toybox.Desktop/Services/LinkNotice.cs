@@ -58,7 +58,8 @@ internal sealed class LinkNotice : IOverlay
         var size = Math.Clamp(p.Screen.Y * 0.032f, 16f, 30f);
         var width = Math.Min(p.Screen.X * 0.9f, Math.Max(p.Screen.X * 0.5f, size * 0.55f * text.Length + size * 2f));
         var height = size * 2.4f;
-        var box = new Rectangle((p.Screen.X - width) * 0.5f, p.Screen.Y - height - p.Screen.Y * 0.12f, width, height);
+        // Along the bottom edge, under the screens' buttons, and drawn over everything else.
+        var box = new Rectangle((p.Screen.X - width) * 0.5f, p.Screen.Y - height - p.Screen.Y * 0.025f, width, height);
         p.PanelAt(box, Face);
         p.TextCentered(text, box, size, Letters);
     }
