@@ -74,6 +74,7 @@ public static class DesktopRun
     {
         using var data = RunData.Open(options.DataFolder);
         var settings = data.Settings;
+        ApplyGrownUpCheck(options, settings);
         GameHost? game = null;
         ScriptSession Start()
         {
@@ -167,6 +168,7 @@ public static class DesktopRun
             foreach (var e in content.Errors) log.Error(e.ToString());
             content.ErrorReported += e => log.Error(e.ToString());
 
+            ApplyGrownUpCheck(options, data.Settings);
             using var services = new DesktopServices(log, data.Folder, options.Ads, options.Grant);
             var world = new World(new WorldOptions
             {
@@ -200,5 +202,11 @@ public static class DesktopRun
         {
             DesktopWindow.Close();
         }
+    }
+
+    // Written to the stored settings, so the choice lasts until it is changed again.
+    private static void ApplyGrownUpCheck(RunOptions options, Toybox.Engine.Storage.IStoredSettings settings)
+    {
+        if (options.GrownUpCheck is { } on) settings.SetInt(_Main.Scripts.GrownUpGate.saveName, on ? 1 : 0);
     }
 }

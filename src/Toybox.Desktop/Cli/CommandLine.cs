@@ -32,8 +32,11 @@ public static class CommandLine
         ads.AcceptOnlyFromAmong(AdvertModeWords.Ready, AdvertModeWords.Slow, AdvertModeWords.None);
         var grant = new Option<string?>("--grant") { HelpName = "LIST", Description = "Permissions held from the start, comma-separated: camera, microphone." };
 
+        var grownUps = new Option<string?>("--grown-up-check") { HelpName = "on|off", Description = "Put leaving, rating, links and the advert question behind a sum for grown-ups (kept for later starts)." };
+        grownUps.AcceptOnlyFromAmong("on", "off");
+
         var root = new RootCommand("Toybox: a toy simulator for children.");
-        foreach (var o in new Option[] { game, dataDir, reset, headless, script, screenshot, frames, ads, grant }) root.Options.Add(o);
+        foreach (var o in new Option[] { game, dataDir, reset, headless, script, screenshot, frames, ads, grant, grownUps }) root.Options.Add(o);
         root.SetAction(parse =>
         {
             var options = new RunOptions
@@ -47,6 +50,7 @@ public static class CommandLine
                 Frames = parse.GetValue(frames),
                 Ads = AdvertModeWords.TryParse(parse.GetValue(ads), out var mode) ? mode : AdvertAvailability.Ready,
                 Grant = ParseGrants(parse.GetValue(grant)),
+                GrownUpCheck = parse.GetValue(grownUps) switch { "on" => true, "off" => false, _ => null },
             };
             return run(options);
         });

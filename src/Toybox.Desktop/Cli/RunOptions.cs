@@ -22,6 +22,9 @@ public sealed record RunOptions
 
     public AdvertAvailability Ads { get; init; } = AdvertAvailability.Ready;
 
+    /// <summary>Turns the check for grown-ups on or off, and keeps that for later starts; null leaves it as stored.</summary>
+    public bool? GrownUpCheck { get; init; }
+
     /// <summary>Full permission names held from the start.</summary>
     public IReadOnlyList<string> Grant { get; init; } = [];
 }

@@ -34,6 +34,8 @@ public sealed class GameInstaller : AssetInstaller
         Container.Bind<MainCamera>().FromComponentInHierarchy().AsSingle().NonLazy();
         SignalBusInstaller.Install(Container);
 
+        // Screens made while installing already ask for it.
+        Container.Bind<GrownUpGate>().AsSingle();
         Container.Install(new UIInstaller(root.UISettings!));
 
         if (root is SqueezerGameSettings squeezer) Container.Install(new SqueezerInstaller(squeezer));

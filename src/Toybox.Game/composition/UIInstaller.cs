@@ -59,6 +59,16 @@ public sealed class UIInstaller : Installer
             Container.Bind<NotificationView<MicrophoneNotificationView>.Factory>().FromEmpty();
         }
 
+        if (settings.GrownUpCheckView is { } check)
+        {
+            Container.Bind<GrownUpCheckView>().FromInstance(check).WhenInjectedInto<GrownUpCheckView.Factory>();
+            Container.Bind<GrownUpCheckView.Factory>().AsSingle();
+        }
+        else
+        {
+            Container.Bind<GrownUpCheckView.Factory>().FromEmpty();
+        }
+
         var screenRoot = uiViewContainer.SceneObject;
         Screen(settings.FadeView!, screenRoot);
         Screen(settings.HomeView!, screenRoot);

@@ -15,12 +15,14 @@ public class GdprController
     private readonly GdprView.Factory? gdprViewFactory;
     private readonly AppTrackingTransparencyView.Factory? appTrackingTransparencyViewFactory;
     private readonly World world;
+    private readonly GrownUpGate gate;
     private GdprView? gdprView;
     private AppTrackingTransparencyView? appTrackingTransparencyView;
 
-    public GdprController(GdprView.Factory? gdprViewFactory, AppTrackingTransparencyView.Factory? appTrackingTransparencyViewFactory, World world)
+    public GdprController(GdprView.Factory? gdprViewFactory, AppTrackingTransparencyView.Factory? appTrackingTransparencyViewFactory, World world, GrownUpGate gate)
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));
+        this.gate = gate ?? throw new ArgumentNullException(nameof(gate));
         this.gdprViewFactory = gdprViewFactory;
         this.appTrackingTransparencyViewFactory = appTrackingTransparencyViewFactory;
         // Any value under the key is an answer; only an integer 1 is a yes.
@@ -67,16 +69,19 @@ public class GdprController
         }
         var view = gdprViewFactory.Create();
         gdprView = view;
+        // The answer counts once a grown-up passed the check, when the check is on.
+        void OnPicked(bool value) => gate.Pass(() => OnAnswer(value));
         void OnAnswer(bool value)
         {
             // One answer per screen: a second tap while it shrinks away must not answer again.
-            view.onSelected -= OnAnswer;
+            if (!ReferenceEquals(gdprView, view) && !view.IsAlive) return;
+            view.onSelected -= OnPicked;
             view.Destroy();
             if (ReferenceEquals(gdprView, view)) gdprView = null;
             SetPersonalized(value);
             onComplete?.Invoke(value);
         }
-        view.onSelected += OnAnswer;
+        view.onSelected += OnPicked;
     }
 
     private void SetPersonalized(bool value)

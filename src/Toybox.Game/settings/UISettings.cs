@@ -20,6 +20,7 @@ public abstract class UISettings : Asset
     [Authored] private GalleryView? galleryView;
     [Authored] private LoadingView? loadingView;
     [Authored] private FadeView? fadeView;
+    [Authored] private GrownUpCheckView? grownUpCheckView;
 
     public SceneObject? EventSystem => eventSystem;
 
@@ -42,4 +43,7 @@ public abstract class UISettings : Asset
     public LoadingView? LoadingView => loadingView;
 
     public FadeView? FadeView => fadeView;
+
+    /// <summary>The check for grown-ups (optional; without it the check cannot be switched on).</summary>
+    public GrownUpCheckView? GrownUpCheckView => grownUpCheckView;
 }

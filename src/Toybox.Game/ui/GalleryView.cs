@@ -1,5 +1,6 @@
 using _Main.Scripts.Settings;
 using Toybox.Engine;
+using Toybox.Engine.Injection;
 using Toybox.Engine.Services;
 using Toybox.Engine.UI;
 
@@ -18,6 +19,7 @@ public sealed class GalleryView : MenuItemView
 
     private IRatingPopup rateGame = null!;
     private bool isRateShown;
+    [Inject] private GrownUpGate? gate;
 
     public event Action? onBackButtonClick;
 
@@ -44,6 +46,13 @@ public sealed class GalleryView : MenuItemView
     private void OnItemButtonClick(GameItemSettings item) => onItemButtonClick?.Invoke(item);
 
     private void OnRateBtnClick()
+    {
+        // Rating waits for a grown-up when the check is on.
+        if (gate is null) ShowRating();
+        else gate.Pass(ShowRating);
+    }
+
+    private void ShowRating()
     {
         // A guard of its own, separate from the home screen's.
         if (isRateShown) return;

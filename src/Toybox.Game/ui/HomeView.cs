@@ -1,4 +1,5 @@
 using Toybox.Engine;
+using Toybox.Engine.Injection;
 using Toybox.Engine.Services;
 using Toybox.Engine.UI;
 
@@ -16,6 +17,8 @@ public sealed class HomeView : MenuItemView
     [Authored] private UiButton? exitBtn;
     [Authored] private UiButton? privacyBtn;
 
+    // Leaving, rating and the links wait for a grown-up when the check is on; absent, they act at once.
+    [Inject] private GrownUpGate? gate;
     private LinkController linkController = null!;
     private IRatingPopup rateGame = null!;
     private bool isRateShown;
@@ -35,9 +38,11 @@ public sealed class HomeView : MenuItemView
 
     private void OnPlayBtnClick() => onPlayBtnClick?.Invoke();
 
-    private void OnMoreAppBtnClick() => linkController.OpenMoreAppLink();
+    private void OnMoreAppBtnClick() => Guarded(linkController.OpenMoreAppLink);
 
-    private void OnRateBtnClick()
+    private void OnRateBtnClick() => Guarded(ShowRating);
+
+    private void ShowRating()
     {
         // One popup at a time, not one per run: the closed callback opens the way again.
         if (isRateShown) return;
@@ -45,7 +50,13 @@ public sealed class HomeView : MenuItemView
         rateGame.ShowNow(() => isRateShown = false);
     }
 
-    private void OnExitBtnClick() => World.Services.Quitter.Quit();
+    private void OnExitBtnClick() => Guarded(World.Services.Quitter.Quit);
 
-    private void OnPrivacyClick() => linkController.OpenPrivacy();
+    private void OnPrivacyClick() => Guarded(linkController.OpenPrivacy);
+
+    private void Guarded(Action action)
+    {
+        if (gate is null) action();
+        else gate.Pass(action);
+    }
 }

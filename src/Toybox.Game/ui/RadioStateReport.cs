@@ -53,6 +53,7 @@ public sealed class RadioStateReport
         state["lightning"] = Lightning(toy);
         state["gallery"] = Gallery();
         state["pressSounds"] = world.Ui.PressSoundsPlayed;
+        state["grownUpCheck"] = GrownUpCheck(container?.TryResolve<GrownUpGate>());
         devices.Write(state);
         state["pictureAnimation"] = PictureAnimationState.Of(world);
     }
@@ -95,6 +96,19 @@ public sealed class RadioStateReport
             });
         return list;
     }
+
+    private static SortedDictionary<string, object?>? GrownUpCheck(GrownUpGate? gate) =>
+        gate is null
+            ? null
+            : new(StringComparer.Ordinal)
+            {
+                ["on"] = gate.IsOn,
+                ["shown"] = gate.Shown is { IsAlive: true },
+                ["question"] = gate.Shown?.Question,
+                ["typed"] = gate.Shown?.Typed,
+                ["passed"] = gate.Passed,
+                ["givenUp"] = gate.GivenUp,
+            };
 
     private List<object?> Gallery()
     {

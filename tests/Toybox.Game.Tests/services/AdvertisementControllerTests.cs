@@ -22,7 +22,7 @@ public class AdvertisementControllerTests
             Host.World.CreateObject("MainThreadQueue").AddComponent<MainThreadQueue>();
             var settings = new AdvertisementSettings()
                 .Set("advLoadingTime", loadingTime).Set("skipAdvsBeforeToyCount", skipBeforeToy).Set("skipAdvsGameGalleryCount", skipGameGallery);
-            Controller = new AdvertisementController(Loading, settings, Adverts, Processor, new GdprController(null, null, Host.World));
+            Controller = new AdvertisementController(Loading, settings, Adverts, Processor, new GdprController(null, null, Host.World, new GrownUpGate(Host.World, null)));
         }
 
         public HeadlessHost Host { get; }

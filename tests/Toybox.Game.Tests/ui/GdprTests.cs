@@ -38,7 +38,7 @@ public class GdprTests
         public GdprView Template { get; }
 
         public GdprController Controller(bool withScreen = true) =>
-            new(withScreen ? Container.Resolve<GdprView.Factory>() : null, null, Host.World);
+            new(withScreen ? Container.Resolve<GdprView.Factory>() : null, null, Host.World, new GrownUpGate(Host.World, null));
 
         public GdprView? Shown => Root.SceneObject.Children.Select(c => c.GetComponent<GdprView>()).FirstOrDefault(v => v is { IsAlive: true });
 
