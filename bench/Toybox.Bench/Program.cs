@@ -4,7 +4,7 @@ using Toybox.Bench;
 using Toybox.Engine;
 
 // "garbage" plays every toy and fails on any that allocates; "quick" gives the budget figures in
-// seconds ("quick cartoon" the cartoon television's alone);
+// seconds ("quick cartoon" the cartoon television's alone; "road" the road racer's ten minutes);
 // anything else goes to BenchmarkDotNet.
 if (args is ["quick", "cartoon"])
 {
@@ -12,6 +12,11 @@ if (args is ["quick", "cartoon"])
     return 0;
 }
 if (args.Length > 0 && args[0] == "garbage") return Garbage();
+if (args.Length > 0 && args[0] == "road")
+{
+    RoadRacerFrames.Report();
+    return 0;
+}
 if (args.Length > 0 && args[0] == "quick")
 {
     Report("1,000 components with routines and tweens", BenchScenes.Busy1000(), 20_000);
@@ -25,6 +30,7 @@ if (args.Length > 0 && args[0] == "quick")
     Report("lightning arc of 100 points rebuilt every frame", LightningArcBenchmarks.Scene(retractEvery: 0), 20_000);
     Report("lightning arc of 100 points retracted and restored every half second", LightningArcBenchmarks.Scene(retractEvery: 30), 20_000);
     PlasmaBallGameFrames.Report(3_000);
+    RoadRacerFrames.Report();
     return Garbage();
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);

@@ -51,6 +51,7 @@ public sealed class RadioStateReport
         var toy = container?.TryResolve<GameItemSpawner>()?.CurrentItem;
         state["controls"] = Controls(toy);
         state["lightning"] = Lightning(toy);
+        TrackStateReport.Write(state, toy);
         state["gallery"] = Gallery();
         state["pressSounds"] = world.Ui.PressSoundsPlayed;
         state["grownUpCheck"] = GrownUpCheck(container?.TryResolve<GrownUpGate>());
