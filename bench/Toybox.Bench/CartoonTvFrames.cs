@@ -38,7 +38,8 @@ public static class CartoonTvFrames
                 var watch = Stopwatch.StartNew();
                 tv.SelectAnimation(k);
                 watch.Stop();
-                Console.WriteLine($"cartoon TV: choosing cartoon {k + 1} ({(round == 0 ? "first time" : "again")}): {tv.PictureLoads - loads} load of {tv.Pictures.Count} pictures, {watch.Elapsed.TotalMilliseconds * 1000:N0} us, {GC.GetAllocatedBytesForCurrentThread() - before} bytes");
+                // The first cartoon was read when the toy came, the others at their first choice.
+                Console.WriteLine($"cartoon TV: choosing cartoon {k + 1} (round {round + 1}): its {tv.Pictures.Count} pictures read {tv.PictureLoads - loads} times, {watch.Elapsed.TotalMilliseconds * 1000:N0} us, {GC.GetAllocatedBytesForCurrentThread() - before} bytes");
             }
 
         driver.Tap("TelevisionToy/Model/Play");

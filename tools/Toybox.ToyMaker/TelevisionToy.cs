@@ -45,12 +45,12 @@ public static class TelevisionToy
                 Shape(model, "Leg", Meshes.Cylinder, "Brown", new Vector3(x, -2.85f, z), new Vector3(0.22f, 1.2f, 0.22f), new Vector3(0, 0, tilt));
 
         // The antenna: two rods on a dome, with a ball at each tip.
-        var antenna = model.Child("AntennaRods", "antennaRods").At(-0.5f, 2.75f, 0.2f);
+        var antenna = model.Child("AntennaRods", "antennaRods").At(-0.5f, 2.8f, -0.3f);
         Ball(antenna, "Dome", "DarkGrey", Vector3.Zero, 0.8f);
         foreach (var (side, tip) in new[] { (-1f, "tipLeft"), (1f, "tipRight") })
         {
-            Shape(antenna, "Rod", Meshes.Cylinder, "Silver", new Vector3(side * 0.55f, 0.95f, 0), new Vector3(0.07f, 2.1f, 0.07f), new Vector3(0, 0, -side * 30f));
-            Ball(antenna, "Tip", "RedOff", new Vector3(side * 1.08f, 1.87f, 0), 0.26f, tip);
+            Shape(antenna, "Rod", Meshes.Cylinder, "Silver", new Vector3(side * 0.4f, 0.7f, 0), new Vector3(0.07f, 1.6f, 0.07f), new Vector3(0, 0, -side * 30f));
+            Ball(antenna, "Tip", "RedOff", new Vector3(side * 0.81f, 1.4f, 0), 0.26f, tip);
         }
 
         // Sounds
@@ -95,7 +95,7 @@ public static class TelevisionToy
         var shake = wobble.Child("Shake");
         shake.Add(ToyContentTypes.Loop, new { enableTime = 0.15f, disableTime = 0.15f });
         shake.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("antennaRods"), deltaPosition = new Vector3(0.12f, 0, 0), inTime = 0.14f, outTime = 0.14f });
-        var flick = Control(model, "Antenna", "antenna", ToyContentTypes.PhysicsToggle, new Vector3(-0.5f, 3.6f, 0.2f), new Vector3(2.6f, 2.0f, 0.8f), new
+        var flick = Control(model, "Antenna", "antenna", ToyContentTypes.PhysicsToggle, new Vector3(-0.5f, 3.5f, -0.3f), new Vector3(2.2f, 1.6f, 0.8f), new
         {
             onEnable = List(Call("wobbleC", "Enable")),
             onDisable = List(Call("wobbleC", "Disable")),

@@ -30,9 +30,9 @@ public sealed class SoundAnimationController : Singleton<SoundAnimationControlle
     private WaitUntil? pictureDue;
     private bool started;
     private RoutineHandle? showing;
-    // The path of each picture, built once per animation chosen, so flipping builds no text.
-    private readonly Dictionary<int, string[]> paths = new();
-    private readonly HashSet<int> reportedMissing = new();
+    // The pictures of each animation chosen so far: read from the content the first time, so
+    // choosing one again (and flipping) reads and allocates nothing.
+    private readonly Dictionary<int, Picture?[]> loaded = new();
 
     public int AnimationIndex { get; private set; }
 
@@ -47,7 +47,7 @@ public sealed class SoundAnimationController : Singleton<SoundAnimationControlle
 
     public int AnimationCount => animationsItems.Length;
 
-    /// <summary>How often the pictures of the chosen animation have been loaded.</summary>
+    /// <summary>How often an animation's pictures were read from the content (once per animation chosen).</summary>
     public int PictureLoads { get; private set; }
 
     /// <summary>
@@ -149,38 +149,34 @@ public sealed class SoundAnimationController : Singleton<SoundAnimationControlle
 
     private void LoadPictures()
     {
-        PictureLoads++;
         var count = AnimationIndex >= 0 && AnimationIndex < animationsItems.Length && animationsItems[AnimationIndex] is { } item
             ? Math.Max(item.PicturesCount, 0)
             : 0;
+        if (loaded.TryGetValue(AnimationIndex, out var known) && known.Length == count)
+        {
+            pictures = known;
+            return;
+        }
+        PictureLoads++;
         pictures = new Picture?[count];
-        var names = PathsOf(AnimationIndex, count);
+        loaded[AnimationIndex] = pictures;
+        var folder = picturesPath + (AnimationIndex + 1).ToString(CultureInfo.InvariantCulture) + "/";
         string? firstMissing = null;
         var missing = 0;
         for (var n = 0; n < count; n++)
         {
-            pictures[n] = LoadPicture(names[n]);
+            var path = folder + (n + 1).ToString(CultureInfo.InvariantCulture);
+            pictures[n] = LoadPicture(path);
             if (pictures[n] is not null) continue;
-            firstMissing ??= names[n];
+            firstMissing ??= path;
             missing++;
         }
-        // Said once per animation, however often the child picks it again.
-        if (missing > 0 && reportedMissing.Add(AnimationIndex))
+        if (missing > 0)
             World.Log.Warning($"{SceneObject.Name}: {missing} of the {count} pictures of animation {AnimationIndex + 1} are missing, the first at '{firstMissing}'; the picture before each stays on screen");
     }
 
     // From the content the game runs on, where the pictures' resource paths point.
     private Picture? LoadPicture(string path) => World.Content?.Load<Picture>(path);
-
-    private string[] PathsOf(int index, int count)
-    {
-        if (paths.TryGetValue(index, out var known) && known.Length == count) return known;
-        var names = new string[count];
-        var folder = picturesPath + (index + 1).ToString(CultureInfo.InvariantCulture) + "/";
-        for (var n = 0; n < count; n++) names[n] = folder + (n + 1).ToString(CultureInfo.InvariantCulture);
-        paths[index] = names;
-        return names;
-    }
 
     // A stored choice past the animations there are (fewer than when it was stored) falls back to the first.
     private int StoredAnimation()

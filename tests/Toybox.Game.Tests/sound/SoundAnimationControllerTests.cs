@@ -207,7 +207,7 @@ public class SoundAnimationControllerTests
     }
 
     [Fact]
-    public void Choosing_loads_the_animations_pictures_once_and_flipping_loads_nothing()
+    public void Choosing_loads_an_animations_pictures_once_and_flipping_or_choosing_it_again_loads_nothing()
     {
         using var show = new PictureShow(settings: Stored(speed: 1f));
         var a = show.Animation;
@@ -221,6 +221,13 @@ public class SoundAnimationControllerTests
         Assert.Equal(2, a.PictureLoads);
         Assert.Equal(loaded, a.Pictures);
         Assert.Contains(show.Image.Picture, loaded);
+
+        // Choosing them again takes the pictures read the first time.
+        var first = a.Pictures;
+        a.SelectAnimation(0);
+        a.SelectAnimation(1);
+        Assert.Equal(2, a.PictureLoads);
+        Assert.Same(first, a.Pictures);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Toybox.Engine;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.UI;
 using Toybox.Game.Tests.UI;
@@ -154,5 +155,36 @@ public class TelevisionToyTests
         Assert.Single(game.Game.Host.LogLines.Lines, l => l.Contains(line, StringComparison.Ordinal));
         Assert.Equal(stored, game.Settings.GetInt(key));
         Assert.Empty(game.World.Errors);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_cartoon_covers_the_televisions_screen_whatever_the_windows_shape(int width, int height)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+        var camera = host.World.AddMainCamera(new Vector3(0f, 1.5f, -6f), "Main Camera");
+        host.World.UseContent(ToyStage.Content);
+        var toy = host.World.Instantiate(ToyStage.Content.Load<SceneObject>("Toys/Television/Game")!);
+        host.Step();
+        toy.Find("Show")!.GetComponent<SoundAnimationController>()!.ChangePlayState();
+        host.Step();
+
+        // The glass's front face as the camera sees it, and the cartoon's rectangle on the screen.
+        var glass = toy.Find("Model/Screen")!.Transform;
+        var a = camera.WorldToScreenPoint(glass.TransformPoint(new Vector3(-0.5f, 0.5f, -0.5f)));
+        var b = camera.WorldToScreenPoint(glass.TransformPoint(new Vector3(0.5f, -0.5f, -0.5f)));
+        var picture = toy.Find("TvPicture/Picture")!;
+        Assert.True(picture.ActiveInHierarchy);
+        var shown = picture.GetComponent<UiRect>()!.ScreenRect;
+
+        var slack = height * 0.01f;
+        Assert.InRange(shown.X, MathF.Min(a.X, b.X) - slack, MathF.Min(a.X, b.X) + slack);
+        Assert.InRange(shown.X + shown.Width, MathF.Max(a.X, b.X) - slack, MathF.Max(a.X, b.X) + slack);
+        Assert.InRange(shown.Y, MathF.Min(a.Y, b.Y) - slack, MathF.Min(a.Y, b.Y) + slack);
+        Assert.InRange(shown.Y + shown.Height, MathF.Max(a.Y, b.Y) - slack, MathF.Max(a.Y, b.Y) + slack);
+        Assert.Empty(host.World.Errors);
     }
 }

@@ -36,6 +36,8 @@ internal sealed class ToyStage
         Host = new HeadlessHost(new HeadlessHostOptions { Strict = true });
         Driver = new TestDriver(Host);
         World.AddMainCamera(new Vector3(0f, 1.5f, -6f), "Main Camera");
+        // The toy's own loads (a picture animation's pictures) come from the content it runs on.
+        World.UseContent(Content);
         var template = Content.Load<SceneObject>(toyPath) ?? throw new InvalidOperationException($"no toy at {toyPath}");
         Toy = World.Instantiate(template);
         Host.Step();
