@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Toybox.Desktop.Rendering;
 
-/// <summary>The surface shader: one directional light, ambient light, material colour, picture and glow.</summary>
+/// <summary>
+/// The surface shader: one directional light wrapped softly round the surface, sky and ground
+/// ambient, a fill from the viewer, a highlight after the material's smoothness, a soft rim,
+/// material colour, picture and glow.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int lightDirection;
@@ -11,6 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambientColor;
     private readonly int viewPosition;
     private readonly int emission;
+    private readonly int smoothness;
 
     public LitShader()
     {
@@ -20,6 +25,7 @@ internal sealed unsafe class LitShader : IDisposable
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         emission = Raylib.GetShaderLocation(Shader, "emission");
+        smoothness = Raylib.GetShaderLocation(Shader, "smoothness");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -41,8 +47,10 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Sets what the next <see cref="Raylib.DrawMesh"/> uses.</summary>
-    public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector4 glow)
+    /// <param name="smooth">0 for cloth and rubber (no shine) to 1 for polished plastic.</param>
+    public void SetSurface(Raylib_cs.Color color, Texture2D texture, Vector4 glow, float smooth)
     {
+        Raylib.SetShaderValue(Shader, smoothness, smooth, ShaderUniformDataType.Float);
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Vec4);

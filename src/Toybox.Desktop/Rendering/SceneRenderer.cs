@@ -234,12 +234,22 @@ public sealed class SceneRenderer : IDisposable
             if (e.R + e.G + e.B <= 1e-4f) e = material.Color;
             glow = new Vector4(e.R, e.G, e.B, 1f);
         }
-        Lit.SetSurface(GlSpace.ToRay(color), texture, glow);
+        Lit.SetSurface(GlSpace.ToRay(color), texture, glow, Smoothness(material));
         var world = r.Transform.LocalToWorldMatrix;
         var model = gpu.InGlSpace ? GlSpace.ModelForGlMesh(gpu.Offset, world) : GlSpace.ModelForEngineMesh(world);
         if (gpu.TwoSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu.Mesh, Lit.Material, model);
         if (gpu.TwoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Toys are plastic unless their material says otherwise ("_Glossiness" or "_Smoothness", 0 to 1).</summary>
+    internal const float DefaultSmoothness = 0.45f;
+
+    internal static float Smoothness(Material? material)
+    {
+        if (material is null) return DefaultSmoothness;
+        if (material.TryGetFloat("_Smoothness", out var s) || material.TryGetFloat("_Glossiness", out s)) return Math.Clamp(s, 0f, 1f);
+        return DefaultSmoothness;
     }
 
     private void EnsureTarget(int width, int height)

@@ -41,6 +41,7 @@ internal static class ShaderSources
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
         uniform vec4 emission;
+        uniform float smoothness;
         out vec4 finalColor;
         void main()
         {
@@ -48,8 +49,23 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             vec3 toView = viewPosition - fragPosition;
             if (dot(n, toView) < 0.0) n = -n;
-            float diffuse = max(dot(n, -normalize(lightDirection)), 0.0);
-            vec3 lit = texel.rgb * (ambientColor + lightColor * diffuse);
+            vec3 v = normalize(toView);
+            vec3 l = -normalize(lightDirection);
+            float ndl = dot(n, l);
+            // Wrapped light: the shade rolls softly round a ball instead of ending at a hard line.
+            float diffuse = max((ndl + 0.3) / 1.3, 0.0);
+            // Sky light from above, a warmer bounce from below, so round toys read as round.
+            float up = n.y * 0.5 + 0.5;
+            vec3 ambient = ambientColor * mix(vec3(0.86, 0.82, 0.78), vec3(1.06, 1.08, 1.14), up);
+            // A gentle fill from the viewer's side keeps the fronts of toys bright.
+            float facing = max(dot(n, v), 0.0);
+            vec3 lit = texel.rgb * (ambient + lightColor * diffuse * 0.92 + vec3(0.08) * facing);
+            // Plastic shines, rubber and cloth hardly: a highlight as tight and strong as the surface is smooth.
+            vec3 h = normalize(l + v);
+            float shine = pow(max(dot(n, h), 0.0), mix(6.0, 90.0, smoothness)) * smoothness * 0.5 * step(0.0, ndl);
+            // A soft rim of light along the outline lifts a toy off its backdrop.
+            float rim = pow(1.0 - facing, 3.0) * 0.16;
+            lit += lightColor * shine + vec3(rim) * (0.6 + 0.4 * up);
             finalColor = vec4(lit + emission.rgb * emission.a, texel.a);
         }
         """;
