@@ -7,7 +7,7 @@ namespace Toybox.Desktop.Tests.Sound;
 /// <summary>The voice toy in the window, as a child plays it, with the spoken phrase as the microphone.</summary>
 public sealed class VoiceToyTests
 {
-    [SpokenPhraseFact]
+    [SpokenPhraseFact(Toy = "Parrot")]
     public void The_parrot_records_the_phrase_while_held_and_plays_it_back_when_let_go()
     {
         using var phrase = new SpokenPhrase(DesktopMicrophoneRecorder.Frequency);
