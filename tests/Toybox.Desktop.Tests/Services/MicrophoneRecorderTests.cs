@@ -30,6 +30,7 @@ public sealed class MicrophoneRecorderTests
         }
         // The device opens on the capture thread; by now it has.
         var fromDevice = recorder.HasDevice;
+        Assert.Equal(held < limit, recorder.IsTakingSound);
         AudioClip? saved = null;
         var path = folder.File("sub/take one.wav");
         recorder.StopRecording(path, clip => saved = clip);
