@@ -27,10 +27,13 @@ public sealed class VoiceToyTests
             step 0.5s
             click "Parrot"
             step 3s
+            expect devices.notifications contains Microphone
+            click "OK"
+            step 1s
+            expect services.permissionsAnswered.0 = android.permission.RECORD_AUDIO=granted
             press ParrotToy/Model/TalkBox/TalkButton
             step 0.5s
             expect services.recording = true
-            expect services.permissionsAnswered.0 = android.permission.RECORD_AUDIO=granted
             step {held}s
             release ParrotToy/Model/TalkBox/TalkButton
             step 0.2s
