@@ -55,6 +55,18 @@ internal static class MicrophoneLoop
             $"{captured:0.00} s of {held:0.00} s held had reached the frame loop; capture latency last {latest:0} ms, most {most:0} ms; stop and save {stopMs:0} ms");
         app.Dispose();
         DesktopWindow.Close();
+
+        // The longest recording the game asks for, held to its end: what the stop costs the main thread.
+        var clock = 0d;
+        using (var longest = new DesktopMicrophoneRecorder(log, () => clock, useDevice: false))
+        {
+            longest.StartRecording(599);
+            clock = 599;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var save = Stopwatch.StartNew();
+            longest.StopRecording(Path.Combine(data, "Microphone_record (1).wav"), _ => { });
+            Console.WriteLine($"microphone: stop and save of a 599 s recording {save.Elapsed.TotalMilliseconds:0} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / (1024 * 1024):0} MB allocated (the clip)");
+        }
         Directory.Delete(data, recursive: true);
     }
 }

@@ -75,6 +75,9 @@ public sealed class DesktopMicrophoneRecorder : IMicrophoneRecorder, IReportsSta
     /// <summary>Seconds the recording in progress has been held.</summary>
     public double RecordingSeconds => IsRecording ? Math.Max(0d, now() - startedAt) : 0d;
 
+    /// <summary>Recording and not yet at its longest: sound is still being kept.</summary>
+    public bool IsTakingSound => IsRecording && RecordingSeconds * Frequency < limitFrames;
+
     /// <summary>Seconds from a chunk's first device read to its arrival here: the last one and the most of the last recording.</summary>
     public double LastCaptureLatency => capture?.LastLatency ?? 0d;
 

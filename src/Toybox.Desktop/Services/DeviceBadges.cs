@@ -6,7 +6,7 @@ namespace Toybox.Desktop.Services;
 /// <summary>
 /// What the phone's devices are doing, as badges at the top centre of the window, where the toys'
 /// own buttons are not: the lamp glowing while the torch is on (and dark for a moment after, so
-/// blinking shows), and a red "REC" with the time held while the microphone records. They never
+/// blinking shows), and a red "REC" with the time held while the microphone keeps sound. They never
 /// take the pointer. Drawing allocates nothing: the time labels are made once.
 /// </summary>
 internal sealed class DeviceBadges : IOverlay
@@ -39,7 +39,8 @@ internal sealed class DeviceBadges : IOverlay
 
     public bool LampShown => lamp.IsOn || (lamp.TimesTurnedOn > 0 && now() - lamp.TurnedOffAt < LampLingers);
 
-    public bool RecShown => microphone.IsRecording;
+    // A recording left running past its longest keeps nothing more: the badge goes.
+    public bool RecShown => microphone.IsTakingSound;
 
     bool IOverlay.IsShown => LampShown || RecShown;
 

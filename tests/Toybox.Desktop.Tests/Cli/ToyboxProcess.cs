@@ -11,8 +11,15 @@ internal static class ToyboxProcess
     public static (int Exit, string Out, string Err) RunIn(string? workingDirectory, params string[] args) =>
         RunProgram(typeof(Program).Assembly.Location, workingDirectory, args);
 
+    /// <summary>Runs with ALSA configured by the file at <paramref name="alsaConfig"/> (a capture device to record from, say).</summary>
+    public static (int Exit, string Out, string Err) RunWithAlsa(string alsaConfig, params string[] args) =>
+        RunProgram(typeof(Program).Assembly.Location, null, args, alsaConfig);
+
     /// <summary>Runs the program at <paramref name="program"/> (a copy of the built one, with content of its own beside it).</summary>
-    public static (int Exit, string Out, string Err) RunProgram(string program, string? workingDirectory, params string[] args)
+    public static (int Exit, string Out, string Err) RunProgram(string program, string? workingDirectory, params string[] args) =>
+        RunProgram(program, workingDirectory, args, NullAudio.ConfigPath);
+
+    private static (int Exit, string Out, string Err) RunProgram(string program, string? workingDirectory, string[] args, string alsaConfig)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
@@ -23,7 +30,7 @@ internal static class ToyboxProcess
         };
         info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["ALSA_CONFIG_PATH"] = NullAudio.ConfigPath;
+        info.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

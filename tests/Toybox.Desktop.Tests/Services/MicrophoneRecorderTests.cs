@@ -30,6 +30,7 @@ public sealed class MicrophoneRecorderTests
         }
         // The device opens on the capture thread; by now it has.
         var fromDevice = recorder.HasDevice;
+        Assert.Equal(held < limit, recorder.IsTakingSound);
         AudioClip? saved = null;
         var path = folder.File("sub/take one.wav");
         recorder.StopRecording(path, clip => saved = clip);
@@ -113,7 +114,9 @@ public sealed class MicrophoneRecorderTests
         Assert.True(seen[^1] > 0, "nothing came over while recording");
         Assert.NotNull(saved);
         var pcm = WavFile.Read(folder.File("Microphone_record.wav")).Samples;
-        var real = Math.Min(pcm.Length, (int)(0.35 * DesktopMicrophoneRecorder.Frequency));
+        // Past what the device gave, the recording is padded with silence.
+        var real = Math.Min(pcm.Length, recorder.CapturedFrames);
+        Assert.True(real > Audio.MicrophoneCapture.ChunkFrames, $"{real} frames from the device");
         for (var i = 0; i < real; i++)
             Assert.True(MathF.Abs(pcm[i] * 32768f - ScriptedCaptureDevice.Sample(i)) < 1.5f, $"frame {i}: {pcm[i] * 32768f} for {ScriptedCaptureDevice.Sample(i)}");
         Assert.Equal(1, device.Opened);
@@ -137,7 +140,9 @@ public sealed class MicrophoneRecorderTests
         ScriptedCaptureDevice device = new() { GoneAfter = goneAfter, FailAfter = failAfter };
         using var recorder = new DesktopMicrophoneRecorder(log.Log, () => now, true, () => device);
         recorder.StartRecording(599);
-        for (var i = 0; i < 40; i++)
+        // Until the loss is told (the capture thread reads at the pace of real time), and a little more.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var after = 0; after < 10 && clock.Elapsed.TotalSeconds < 10; after += log.Count(LogLevel.Warning, "microphone") > 0 ? 1 : 0)
         {
             Thread.Sleep(15);
             now += 0.1;

@@ -40,11 +40,11 @@ public sealed class RealSoundTests
         Assert.Equal(DesktopMicrophoneRecorder.Frequency, saved.Frequency);
         Assert.InRange(saved.Length, held - 0.05, held + 0.05);
         Assert.True(saved.Length > phrase.Seconds, $"{saved.Length:0.00} s saved, the phrase is {phrase.Seconds:0.00} s");
-        var (level, peak) = Level(saved.Samples.AsSpan(0, phrase.Samples.Length));
-        var (phraseLevel, _) = Level(phrase.Samples);
+        var (level, peak) = SpokenPhrase.Level(saved.Samples.AsSpan(0, phrase.Samples.Length));
+        var (phraseLevel, _) = SpokenPhrase.Level(phrase.Samples);
         Assert.InRange(level, phraseLevel * 0.9, phraseLevel * 1.1);
         Assert.True(peak > 0.5f, $"peak {peak:0.00}: the phrase did not come through");
-        Assert.True(BestMatch(phrase.Samples, saved.Samples) > 0.98, "the recording is loud but does not hold the phrase");
+        Assert.True(phrase.Match(saved.Samples) > 0.98, "the recording is loud but does not hold the phrase");
         Assert.Equal(0, log.Count(LogLevel.Warning, "microphone"));
         Assert.Equal(0, log.Count(LogLevel.Error, "microphone"));
 
@@ -122,47 +122,5 @@ public sealed class RealSoundTests
         var held = clock.Elapsed.TotalSeconds;
         recorder.StopRecording(path, c => clip = c);
         return (clip, held);
-    }
-
-    private static (double Rms, float Peak) Level(ReadOnlySpan<float> samples)
-    {
-        double sum = 0;
-        var peak = 0f;
-        foreach (var s in samples)
-        {
-            sum += s * s;
-            peak = MathF.Max(peak, MathF.Abs(s));
-        }
-        return (Math.Sqrt(sum / Math.Max(1, samples.Length)), peak);
-    }
-
-    // The normalised correlation of the phrase with the recording, at the best lag near where both begin to sound.
-    private static double BestMatch(float[] phrase, float[] recording)
-    {
-        static int Onset(float[] s)
-        {
-            for (var i = 0; i < s.Length; i++)
-                if (MathF.Abs(s[i]) > 0.05f) return i;
-            return -1;
-        }
-        var p0 = Onset(phrase);
-        var r0 = Onset(recording);
-        if (p0 < 0 || r0 < 0) return 0;
-        var best = 0d;
-        for (var lag = r0 - p0 - 64; lag <= r0 - p0 + 64; lag++)
-        {
-            if (lag < 0 || lag + phrase.Length > recording.Length) continue;
-            double xy = 0, xx = 0, yy = 0;
-            for (var i = 0; i < phrase.Length; i++)
-            {
-                var x = phrase[i];
-                var y = recording[lag + i];
-                xy += x * y;
-                xx += x * x;
-                yy += y * y;
-            }
-            if (xx > 0 && yy > 0) best = Math.Max(best, xy / Math.Sqrt(xx * yy));
-        }
-        return best;
     }
 }

@@ -48,6 +48,51 @@ internal sealed class SpokenPhrase : IDisposable
 
     public void Dispose() => folder.Dispose();
 
+    /// <summary>The root-mean-square level and the peak of <paramref name="samples"/>.</summary>
+    public static (double Rms, float Peak) Level(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        var peak = 0f;
+        foreach (var s in samples)
+        {
+            sum += s * s;
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+        return (Math.Sqrt(sum / Math.Max(1, samples.Length)), peak);
+    }
+
+    /// <summary>The normalised correlation of the phrase with <paramref name="recording"/>, at the best lag near where both begin to sound.</summary>
+    public double Match(float[] recording)
+    {
+        var phrase = Samples;
+        static int Onset(float[] s)
+        {
+            for (var i = 0; i < s.Length; i++)
+                if (MathF.Abs(s[i]) > 0.05f) return i;
+            return -1;
+        }
+        var p0 = Onset(phrase);
+        var r0 = Onset(recording);
+        if (p0 < 0 || r0 < 0) return 0;
+        var best = 0d;
+        for (var lag = r0 - p0 - 64; lag <= r0 - p0 + 64; lag++)
+        {
+            if (lag < 0 || lag + phrase.Length > recording.Length) continue;
+            double xy = 0, xx = 0, yy = 0;
+            for (var i = 0; i < phrase.Length; i++)
+            {
+                var x = phrase[i];
+                var y = recording[lag + i];
+                xy += x * y;
+                xx += x * x;
+                yy += y * y;
+            }
+            if (xx > 0 && yy > 0) best = Math.Max(best, xy / Math.Sqrt(xx * yy));
+        }
+        return best;
+    }
+
+
     private static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
 
