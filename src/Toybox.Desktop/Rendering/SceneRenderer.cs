@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     // goes 30 to 60 seconds after it was last drawn, at 60 frames a second.
     internal const long KeepUnused = 1800;
 
+    private readonly ShadowDrawer shadowDrawer = new();
     private RenderTexture2D sceneTarget;
     private Vector3 litEye;
     private bool flat;
@@ -87,6 +88,9 @@ public sealed class SceneRenderer : IDisposable
     public int CachedMeshCount => meshes.Count;
 
     public int CachedTextureCount => textures.Count;
+
+    /// <summary>Contact shadows drawn in the last frame.</summary>
+    public int ShadowsDrawn => shadowDrawer.Drawn;
 
     /// <summary>
     /// Draws the camera's picture into the scene texture. Call before <see cref="Raylib.BeginDrawing"/>,
@@ -141,6 +145,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        shadowDrawer.Dispose();
         lit?.Dispose();
         bloom?.Dispose();
         font.Dispose();
@@ -178,6 +183,7 @@ public sealed class SceneRenderer : IDisposable
         // Opaque surfaces first, then lines, then see-through surfaces over both, so a line
         // inside a glass shows through it.
         DrawRenderers(transparent: false);
+        shadowDrawer.Draw(world);
         DrawLines(eye);
         DrawRenderers(transparent: true);
         Raylib.EndMode3D();

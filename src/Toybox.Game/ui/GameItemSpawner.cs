@@ -42,6 +42,8 @@ public sealed class GameItemSpawner
         }
         // At the scene root, at the template's own position and rotation.
         gameItem = world.Instantiate(template);
+        // Every toy stands on its floor with a soft shadow, unless its template brings its own.
+        if (gameItem.GetComponent<Toybox.Engine.Rendering.ContactShadow>() is null) gameItem.AddComponent<Toybox.Engine.Rendering.ContactShadow>();
     }
 
     private void DestroyItem()
