@@ -59,9 +59,11 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     /// The name for the next recording: <paramref name="input"/>, then "<paramref name="input"/> (1)", "(2)" and on.
     /// Once a "(1)" exists the first missing number after it is taken, so a gap further on is not filled.
     /// </summary>
-    public string CheckFileName(string input)
+    public string CheckFileName(string input) => NextName(World.Services.DataFolder, input);
+
+    /// <summary>The name <see cref="CheckFileName"/> gives for recordings in <paramref name="folder"/>.</summary>
+    public static string NextName(string folder, string input)
     {
-        var folder = World.Services.DataFolder;
         if (!File.Exists(PathOf(folder, input, 1))) return File.Exists(folder + "/" + input + ".wav") ? input + " (1)" : input;
         var n = 2;
         while (File.Exists(PathOf(folder, input, n))) n++;

@@ -57,7 +57,8 @@ public abstract class NotificationController<TSelf, TView> : Singleton<TSelf>, I
 
     public void ShowNotification(Action onComplete)
     {
-        if (isShowing) return;
+        // A screen removed by something else (its object destroyed) no longer holds the controller.
+        if (isShowing && OpenView is { IsAlive: true }) return;
         var factory = ViewFactory;
         if (factory is null)
         {
