@@ -84,7 +84,7 @@ public sealed class MicrophoneSwitch : Component, ISwitch
 
     private void OnPermissionToRecord(bool accepted)
     {
-        if (!IsAlive) return;
+        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
         audioSource?.Stop();
         // Let go while the question was open: the press is over, so nothing is recorded.
         if (accepted && wantOn) Recorder()?.StartRecording(MaxRecordSeconds);
@@ -92,7 +92,7 @@ public sealed class MicrophoneSwitch : Component, ISwitch
 
     private void OnPermissionToSave(bool accepted)
     {
-        if (!IsAlive) return;
+        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
         if (!accepted)
         {
             audioSource?.Stop();
