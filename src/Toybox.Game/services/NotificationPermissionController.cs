@@ -23,8 +23,12 @@ public sealed class NotificationPermissionController : Singleton<NotificationPer
         if (controller is null || permission is null) return;
         var service = World.Services.Permissions;
         if (service.HasPermission(permission) || !controller.IsReadyToShowNotification()) return;
-        controller.ShowNotification(() => Request(permission, null));
+        if (controller is INotificationShowing { IsShowing: true }) return;
+        ShowThenAsk(controller, permission);
     }
+
+    private void ShowThenAsk(INotificationController controller, string permission) =>
+        controller.ShowNotification(() => Request(permission, null));
 
     /// <summary>
     /// Reports whether the permission of <paramref name="type"/> is held, asking for it after its notification
@@ -43,8 +47,15 @@ public sealed class NotificationPermissionController : Singleton<NotificationPer
             return;
         }
         if (!controller.IsReadyToShowNotification()) return;
-        controller.ShowNotification(() => Request(permission, answer => onPermissionResult(answer == PermissionAnswer.Granted)));
+        // Dropped there anyway; a child pressing on while the note is up must not allocate per press.
+        if (controller is INotificationShowing { IsShowing: true }) return;
+        ShowThenAsk(controller, permission, onPermissionResult);
     }
+
+    // Apart, so that the closure is made only when a notification is really shown: captured
+    // parameters would make one at every call, and the switches call at every press.
+    private void ShowThenAsk(INotificationController controller, string permission, Action<bool> onPermissionResult) =>
+        controller.ShowNotification(() => Request(permission, answer => onPermissionResult(answer == PermissionAnswer.Granted)));
 
     private void Request(string permission, Action<PermissionAnswer>? onAnswer)
     {

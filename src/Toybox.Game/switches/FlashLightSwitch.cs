@@ -17,6 +17,8 @@ public sealed class FlashLightSwitch : Component, ISwitch
     private int blinkCount;
     private bool wantOn;
     private bool reportedNoController;
+    // Made once: a press must not allocate.
+    private Action<bool>? onPermission;
 
     /// <summary>Length of each lit and each dark phase, in seconds of game time.</summary>
     public float Frequency => frequency;
@@ -49,10 +51,11 @@ public sealed class FlashLightSwitch : Component, ISwitch
 
     protected override void OnStart() => Permissions()?.AskForPermission(NotificationType.Flashlight);
 
-    // The engine ends the routine with the object; the lamp must not stay lit behind a closed toy.
+    // The engine ends the routine with the object; the lamp must not stay lit behind a closed toy,
+    // nor blink on for a switch that was only disabled.
     protected override void OnDisable()
     {
-        if (lampOn) DisableFlashLight();
+        if (IsBlinking || lampOn) StopBlinking();
     }
 
     protected override void OnAppPause(bool paused)
@@ -67,7 +70,7 @@ public sealed class FlashLightSwitch : Component, ISwitch
         wantOn = true;
         var permissions = Permissions();
         if (permissions is null) return;
-        permissions.AskForPermissionWithResult(NotificationType.Flashlight, OnPermission);
+        permissions.AskForPermissionWithResult(NotificationType.Flashlight, onPermission ??= OnPermission);
     }
 
     private void OnPermission(bool hasPermission)

@@ -20,6 +20,10 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     private AudioClip? lastClip;
     private bool wantOn;
     private bool reportedNoController;
+    // Made once: a press must not allocate.
+    private Action<bool>? onRecord;
+    private Action<bool>? onSave;
+    private Action<AudioClip, string>? onSaved;
 
     public AudioSource? AudioSource => audioSource;
 
@@ -31,13 +35,13 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     public void ToOn()
     {
         wantOn = true;
-        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, OnPermissionToRecord);
+        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, onRecord ??= OnPermissionToRecord);
     }
 
     public void ToOff()
     {
         wantOn = false;
-        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, OnPermissionToSave);
+        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, onSave ??= OnPermissionToSave);
     }
 
     public void ToValue(bool value)
@@ -99,7 +103,7 @@ public sealed class MicrophoneSwitch : Component, ISwitch
             return;
         }
         if (Recorder() is not { IsRecording: true } recorder) return;
-        recorder.StopRecording(CheckFileName(RecordName), ClipLoaded);
+        recorder.StopRecording(CheckFileName(RecordName), onSaved ??= ClipLoaded);
     }
 
     private MicrophoneRecorder? Recorder()
