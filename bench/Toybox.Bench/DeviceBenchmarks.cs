@@ -41,10 +41,12 @@ public class DeviceBenchmarks
         var name = "";
         for (var i = 0; i < 20; i++) name = d.Mic.CheckFileName(MicrophoneSwitch.RecordName);
         const int calls = 200;
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < calls; i++) name = d.Mic.CheckFileName(MicrophoneSwitch.RecordName);
         watch.Stop();
-        Console.WriteLine($"next recording name with {Recordings:N0} recordings present ({name}): {watch.Elapsed.TotalMilliseconds / calls:N3} ms/call");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Console.WriteLine($"next recording name with {Recordings:N0} recordings present ({name}): {watch.Elapsed.TotalMilliseconds / calls:N3} ms/call, {bytes / calls} bytes/call");
 
         BenchScenes.WarmUp(d.World, 120);
         d.Mic.ToOn();

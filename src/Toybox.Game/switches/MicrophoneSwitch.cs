@@ -68,10 +68,11 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     /// <summary>The name <see cref="CheckFileName"/> gives for recordings in <paramref name="folder"/>.</summary>
     public static string NextName(string folder, string input)
     {
-        if (!File.Exists(PathOf(folder, input, 1))) return File.Exists(folder + "/" + input + ".wav") ? input + " (1)" : input;
+        var names = RecordingNames.For(folder, input);
+        if (!File.Exists(names.PathOf(1))) return File.Exists(names.BasePath) ? names.Name(1) : input;
         var n = 2;
-        while (File.Exists(PathOf(folder, input, n))) n++;
-        return Numbered(input, n);
+        while (File.Exists(names.PathOf(n))) n++;
+        return names.Name(n);
     }
 
     protected override void OnCreate()
@@ -81,10 +82,6 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     }
 
     protected override void OnStart() => Permissions()?.AskForPermission(NotificationType.Microphone);
-
-    private static string Numbered(string input, int n) => input + " (" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
-
-    private static string PathOf(string folder, string input, int n) => folder + "/" + Numbered(input, n) + ".wav";
 
     private void OnPermissionToRecord(bool accepted)
     {
