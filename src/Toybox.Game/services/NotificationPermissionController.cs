@@ -27,9 +27,6 @@ public sealed class NotificationPermissionController : Singleton<NotificationPer
         ShowThenAsk(controller, permission);
     }
 
-    private void ShowThenAsk(INotificationController controller, string permission) =>
-        controller.ShowNotification(() => Request(permission, null));
-
     /// <summary>
     /// Reports whether the permission of <paramref name="type"/> is held, asking for it after its notification
     /// when it is missing. Within the quiet period, or while the notification is already up, nothing is reported.
@@ -56,6 +53,9 @@ public sealed class NotificationPermissionController : Singleton<NotificationPer
     // parameters would make one at every call, and the switches call at every press.
     private void ShowThenAsk(INotificationController controller, string permission, Action<bool> onPermissionResult) =>
         controller.ShowNotification(() => Request(permission, answer => onPermissionResult(answer == PermissionAnswer.Granted)));
+
+    private void ShowThenAsk(INotificationController controller, string permission) =>
+        controller.ShowNotification(() => Request(permission, null));
 
     private void Request(string permission, Action<PermissionAnswer>? onAnswer)
     {
