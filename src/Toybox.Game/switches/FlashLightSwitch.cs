@@ -19,6 +19,7 @@ public sealed class FlashLightSwitch : Component, ISwitch
     private bool reportedNoController;
     // Made once: a press must not allocate.
     private Action<bool>? onPermission;
+    private BlinkRoutine? blink;
 
     /// <summary>Length of each lit and each dark phase, in seconds of game time.</summary>
     public float Frequency => frequency;
@@ -88,17 +89,7 @@ public sealed class FlashLightSwitch : Component, ISwitch
         DisableFlashLight();
     }
 
-    private IEnumerator Blink()
-    {
-        while (true)
-        {
-            EnableFlashLight();
-            blinkCount++;
-            yield return Wait();
-            DisableFlashLight();
-            yield return Wait();
-        }
-    }
+    private IEnumerator Blink() => (blink ??= new BlinkRoutine(this)).Restart();
 
     // One wait per frequency value, so blinking allocates nothing per phase.
     private WaitSeconds Wait()
@@ -127,5 +118,36 @@ public sealed class FlashLightSwitch : Component, ISwitch
         if (!reportedNoController) World.Log.Warning($"the lamp of '{SceneObject.Path}' stays off: the game has no permission controller");
         reportedNoController = true;
         return null;
+    }
+
+    // The blink cycle as a reusable routine, so a restart allocates nothing: lit and a wait, dark and a
+    // wait, over again, starting lit.
+    private sealed class BlinkRoutine(FlashLightSwitch owner) : IEnumerator
+    {
+        private bool lit;
+
+        public object? Current { get; private set; }
+
+        public BlinkRoutine Restart()
+        {
+            lit = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            lit = !lit;
+            if (lit)
+            {
+                owner.EnableFlashLight();
+                owner.blinkCount++;
+            }
+            else owner.DisableFlashLight();
+            Current = owner.Wait();
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 }
