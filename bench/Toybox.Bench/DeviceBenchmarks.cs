@@ -54,13 +54,29 @@ public class DeviceBenchmarks
         d.Mic.ToOff();
         if (!d.Mic.IsPlayingBack) throw new InvalidOperationException("the recording does not play back");
         Frames(d, "six lamps blinking, the recording playing back", 3_000);
+        void Toggle(int frame)
+        {
+            if (frame % 30 != 0) return;
+            for (var i = 0; i < d.Lamps.Count; i++) d.Lamps[i].ToValue(frame % 60 != 0);
+        }
+        // A first round lets the routine lists grow to their size.
+        for (var i = 0; i < 120; i++)
+        {
+            Toggle(i);
+            d.World.Step(1f / 60f);
+        }
+        Frames(d, "six lamps switched off and on again every half second", 3_000, Toggle);
     }
 
-    private static void Frames(Devices d, string name, int frames)
+    private static void Frames(Devices d, string name, int frames, Action<int>? each = null)
     {
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++) d.World.Step(1f / 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            each?.Invoke(i);
+            d.World.Step(1f / 60f);
+        }
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:N2} us/frame, {allocated} bytes allocated over {frames} frames");
@@ -111,6 +127,8 @@ public class DeviceBenchmarks
         }
 
         private readonly List<FlashLightSwitch> lamps = new();
+
+        public IReadOnlyList<FlashLightSwitch> Lamps => lamps;
 
         public World World { get; }
 
