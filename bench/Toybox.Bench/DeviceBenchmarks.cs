@@ -41,10 +41,12 @@ public class DeviceBenchmarks
         var name = "";
         for (var i = 0; i < 20; i++) name = d.Mic.CheckFileName(MicrophoneSwitch.RecordName);
         const int calls = 200;
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < calls; i++) name = d.Mic.CheckFileName(MicrophoneSwitch.RecordName);
         watch.Stop();
-        Console.WriteLine($"next recording name with {Recordings:N0} recordings present ({name}): {watch.Elapsed.TotalMilliseconds / calls:N3} ms/call");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Console.WriteLine($"next recording name with {Recordings:N0} recordings present ({name}): {watch.Elapsed.TotalMilliseconds / calls:N3} ms/call, {bytes / calls} bytes/call");
 
         BenchScenes.WarmUp(d.World, 120);
         d.Mic.ToOn();
@@ -52,13 +54,29 @@ public class DeviceBenchmarks
         d.Mic.ToOff();
         if (!d.Mic.IsPlayingBack) throw new InvalidOperationException("the recording does not play back");
         Frames(d, "six lamps blinking, the recording playing back", 3_000);
+        void Toggle(int frame)
+        {
+            if (frame % 30 != 0) return;
+            for (var i = 0; i < d.Lamps.Count; i++) d.Lamps[i].ToValue(frame % 60 != 0);
+        }
+        // A first round lets the routine lists grow to their size.
+        for (var i = 0; i < 120; i++)
+        {
+            Toggle(i);
+            d.World.Step(1f / 60f);
+        }
+        Frames(d, "six lamps switched off and on again every half second", 3_000, Toggle);
     }
 
-    private static void Frames(Devices d, string name, int frames)
+    private static void Frames(Devices d, string name, int frames, Action<int>? each = null)
     {
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++) d.World.Step(1f / 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            each?.Invoke(i);
+            d.World.Step(1f / 60f);
+        }
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:N2} us/frame, {allocated} bytes allocated over {frames} frames");
@@ -109,6 +127,8 @@ public class DeviceBenchmarks
         }
 
         private readonly List<FlashLightSwitch> lamps = new();
+
+        public IReadOnlyList<FlashLightSwitch> Lamps => lamps;
 
         public World World { get; }
 

@@ -4,11 +4,17 @@ using Toybox.Bench;
 using Toybox.Engine;
 
 // "garbage" plays every toy and fails on any that allocates; "quick" gives the budget figures in
-// seconds ("quick cartoon" the cartoon television's alone; "road" the road racer's ten minutes);
+// seconds ("quick cartoon" the cartoon television's alone, "quick devices" the device toys' alone;
+// "road" the road racer's ten minutes);
 // anything else goes to BenchmarkDotNet.
 if (args is ["quick", "cartoon"])
 {
     CartoonTvFrames.Report(3_000);
+    return 0;
+}
+if (args is ["quick", "devices"])
+{
+    DeviceBenchmarks.Report();
     return 0;
 }
 if (args.Length > 0 && args[0] == "garbage") return Garbage();

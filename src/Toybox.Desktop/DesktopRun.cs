@@ -81,6 +81,8 @@ public static class DesktopRun
             var fakes = PlatformServices.CreateFakes(data.Folder);
             var permissions = (FakePermissionService)fakes.Permissions;
             foreach (var p in options.Grant) permissions.SetHeld(p, true);
+            // Recordings (silence, headless) are saved as files, so their numbering goes on as in the window.
+            ((FakeMicrophoneRecorder)fakes.Microphone).WriteFiles = true;
             var scriptServices = new FakeScriptServices(fakes);
             scriptServices.SetAdvertAvailability(AdvertModeWords.Word(options.Ads));
             game = new GameHost(options.Game, contentPath, new HeadlessHostOptions

@@ -26,6 +26,8 @@ internal static class ArtSet
             (Ui + "GlyphToys.png", 128, 128, c => GlyphArt.Grid(c, 3, 3)),
             (Ui + "GlyphDoor.png", 128, 128, GlyphArt.Door),
             (Ui + "GlyphShield.png", 128, 128, GlyphArt.Shield),
+            (Ui + "NoticeLamp.png", 256, 256, NoticeArt.Lamp),
+            (Ui + "NoticeMicrophone.png", 256, 256, NoticeArt.Microphone),
         };
         foreach (var (name, color) in ButtonColors())
         {

@@ -1,3 +1,4 @@
+using _Main.Scripts.ISwitch;
 using Toybox.Engine;
 using Toybox.Engine.Audio;
 
@@ -89,6 +90,14 @@ public sealed class MicrophoneRecorder : Component
     protected override void OnCreate()
     {
         if (In(World) is null) instance = this;
+    }
+
+    // The toy went while the button was held: the recording ends here and is kept as the next file,
+    // so the device does not go on listening behind the next screen.
+    protected override void OnDisable()
+    {
+        if (!IsRecording) return;
+        StopRecording(MicrophoneSwitch.NextName(DataFolder, MicrophoneSwitch.RecordName), static (_, _) => { });
     }
 
     protected override void OnDestroy()

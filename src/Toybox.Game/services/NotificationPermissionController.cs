@@ -23,7 +23,8 @@ public sealed class NotificationPermissionController : Singleton<NotificationPer
         if (controller is null || permission is null) return;
         var service = World.Services.Permissions;
         if (service.HasPermission(permission) || !controller.IsReadyToShowNotification()) return;
-        controller.ShowNotification(() => Request(permission, null));
+        if (controller is INotificationShowing { IsShowing: true }) return;
+        ShowThenAsk(controller, permission);
     }
 
     /// <summary>
@@ -43,8 +44,18 @@ public sealed class NotificationPermissionController : Singleton<NotificationPer
             return;
         }
         if (!controller.IsReadyToShowNotification()) return;
-        controller.ShowNotification(() => Request(permission, answer => onPermissionResult(answer == PermissionAnswer.Granted)));
+        // Dropped there anyway; a child pressing on while the note is up must not allocate per press.
+        if (controller is INotificationShowing { IsShowing: true }) return;
+        ShowThenAsk(controller, permission, onPermissionResult);
     }
+
+    // Apart, so that the closure is made only when a notification is really shown: captured
+    // parameters would make one at every call, and the switches call at every press.
+    private void ShowThenAsk(INotificationController controller, string permission, Action<bool> onPermissionResult) =>
+        controller.ShowNotification(() => Request(permission, answer => onPermissionResult(answer == PermissionAnswer.Granted)));
+
+    private void ShowThenAsk(INotificationController controller, string permission) =>
+        controller.ShowNotification(() => Request(permission, null));
 
     private void Request(string permission, Action<PermissionAnswer>? onAnswer)
     {

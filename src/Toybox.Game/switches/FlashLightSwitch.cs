@@ -17,6 +17,9 @@ public sealed class FlashLightSwitch : Component, ISwitch
     private int blinkCount;
     private bool wantOn;
     private bool reportedNoController;
+    // Made once: a press must not allocate.
+    private Action<bool>? onPermission;
+    private BlinkRoutine? blink;
 
     /// <summary>Length of each lit and each dark phase, in seconds of game time.</summary>
     public float Frequency => frequency;
@@ -49,10 +52,11 @@ public sealed class FlashLightSwitch : Component, ISwitch
 
     protected override void OnStart() => Permissions()?.AskForPermission(NotificationType.Flashlight);
 
-    // The engine ends the routine with the object; the lamp must not stay lit behind a closed toy.
+    // The engine ends the routine with the object; the lamp must not stay lit behind a closed toy,
+    // nor blink on for a switch that was only disabled.
     protected override void OnDisable()
     {
-        if (lampOn) DisableFlashLight();
+        if (IsBlinking || lampOn) StopBlinking();
     }
 
     protected override void OnAppPause(bool paused)
@@ -67,7 +71,7 @@ public sealed class FlashLightSwitch : Component, ISwitch
         wantOn = true;
         var permissions = Permissions();
         if (permissions is null) return;
-        permissions.AskForPermissionWithResult(NotificationType.Flashlight, OnPermission);
+        permissions.AskForPermissionWithResult(NotificationType.Flashlight, onPermission ??= OnPermission);
     }
 
     private void OnPermission(bool hasPermission)
@@ -85,17 +89,7 @@ public sealed class FlashLightSwitch : Component, ISwitch
         DisableFlashLight();
     }
 
-    private IEnumerator Blink()
-    {
-        while (true)
-        {
-            EnableFlashLight();
-            blinkCount++;
-            yield return Wait();
-            DisableFlashLight();
-            yield return Wait();
-        }
-    }
+    private IEnumerator Blink() => (blink ??= new BlinkRoutine(this)).Restart();
 
     // One wait per frequency value, so blinking allocates nothing per phase.
     private WaitSeconds Wait()
@@ -124,5 +118,36 @@ public sealed class FlashLightSwitch : Component, ISwitch
         if (!reportedNoController) World.Log.Warning($"the lamp of '{SceneObject.Path}' stays off: the game has no permission controller");
         reportedNoController = true;
         return null;
+    }
+
+    // The blink cycle as a reusable routine, so a restart allocates nothing: lit and a wait, dark and a
+    // wait, over again, starting lit.
+    private sealed class BlinkRoutine(FlashLightSwitch owner) : IEnumerator
+    {
+        private bool lit;
+
+        public object? Current { get; private set; }
+
+        public BlinkRoutine Restart()
+        {
+            lit = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            lit = !lit;
+            if (lit)
+            {
+                owner.EnableFlashLight();
+                owner.blinkCount++;
+            }
+            else owner.DisableFlashLight();
+            Current = owner.Wait();
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 }

@@ -20,6 +20,10 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     private AudioClip? lastClip;
     private bool wantOn;
     private bool reportedNoController;
+    // Made once: a press must not allocate.
+    private Action<bool>? onRecord;
+    private Action<bool>? onSave;
+    private Action<AudioClip, string>? onSaved;
 
     public AudioSource? AudioSource => audioSource;
 
@@ -31,13 +35,13 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     public void ToOn()
     {
         wantOn = true;
-        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, OnPermissionToRecord);
+        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, onRecord ??= OnPermissionToRecord);
     }
 
     public void ToOff()
     {
         wantOn = false;
-        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, OnPermissionToSave);
+        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, onSave ??= OnPermissionToSave);
     }
 
     public void ToValue(bool value)
@@ -59,13 +63,16 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     /// The name for the next recording: <paramref name="input"/>, then "<paramref name="input"/> (1)", "(2)" and on.
     /// Once a "(1)" exists the first missing number after it is taken, so a gap further on is not filled.
     /// </summary>
-    public string CheckFileName(string input)
+    public string CheckFileName(string input) => NextName(World.Services.DataFolder, input);
+
+    /// <summary>The name <see cref="CheckFileName"/> gives for recordings in <paramref name="folder"/>.</summary>
+    public static string NextName(string folder, string input)
     {
-        var folder = World.Services.DataFolder;
-        if (!File.Exists(PathOf(folder, input, 1))) return File.Exists(folder + "/" + input + ".wav") ? input + " (1)" : input;
+        var names = RecordingNames.For(folder, input);
+        if (!File.Exists(names.PathOf(1))) return File.Exists(names.BasePath) ? names.Name(1) : input;
         var n = 2;
-        while (File.Exists(PathOf(folder, input, n))) n++;
-        return Numbered(input, n);
+        while (File.Exists(names.PathOf(n))) n++;
+        return names.Name(n);
     }
 
     protected override void OnCreate()
@@ -76,13 +83,9 @@ public sealed class MicrophoneSwitch : Component, ISwitch
 
     protected override void OnStart() => Permissions()?.AskForPermission(NotificationType.Microphone);
 
-    private static string Numbered(string input, int n) => input + " (" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
-
-    private static string PathOf(string folder, string input, int n) => folder + "/" + Numbered(input, n) + ".wav";
-
     private void OnPermissionToRecord(bool accepted)
     {
-        if (!IsAlive) return;
+        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
         audioSource?.Stop();
         // Let go while the question was open: the press is over, so nothing is recorded.
         if (accepted && wantOn) Recorder()?.StartRecording(MaxRecordSeconds);
@@ -90,14 +93,14 @@ public sealed class MicrophoneSwitch : Component, ISwitch
 
     private void OnPermissionToSave(bool accepted)
     {
-        if (!IsAlive) return;
+        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
         if (!accepted)
         {
             audioSource?.Stop();
             return;
         }
         if (Recorder() is not { IsRecording: true } recorder) return;
-        recorder.StopRecording(CheckFileName(RecordName), ClipLoaded);
+        recorder.StopRecording(CheckFileName(RecordName), onSaved ??= ClipLoaded);
     }
 
     private MicrophoneRecorder? Recorder()

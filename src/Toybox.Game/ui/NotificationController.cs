@@ -6,12 +6,15 @@ using Toybox.Engine.Storage;
 /// What the two notification controllers share: the screen shown on request, the moment it was read
 /// kept as JSON text under the controller's key, and the quiet period of the game settings after it.
 /// </summary>
-public abstract class NotificationController<TSelf, TView> : Singleton<TSelf>, INotificationController
+public abstract class NotificationController<TSelf, TView> : Singleton<TSelf>, INotificationController, INotificationShowing
     where TSelf : NotificationController<TSelf, TView>
     where TView : NotificationView<TView>
 {
     private bool isShowing;
     private string? reportedBadValue;
+    // The text last read and its date: the switches ask on every press, the text rarely changes.
+    private string? readText;
+    private DateTime readDate;
 
     /// <summary>The stored record: when the user last pressed OK.</summary>
     [Serializable]
@@ -20,8 +23,8 @@ public abstract class NotificationController<TSelf, TView> : Singleton<TSelf>, I
         public DateTime ShowDate;
     }
 
-    /// <summary>The notification is on screen.</summary>
-    public bool IsShowing => isShowing;
+    /// <summary>The notification is on screen (a screen removed by something else no longer counts).</summary>
+    public bool IsShowing => isShowing && OpenView is { IsAlive: true };
 
     /// <summary>The notification screen while it is up.</summary>
     public TView? OpenView { get; private set; }
@@ -57,7 +60,7 @@ public abstract class NotificationController<TSelf, TView> : Singleton<TSelf>, I
 
     public void ShowNotification(Action onComplete)
     {
-        if (isShowing) return;
+        if (IsShowing) return;
         var factory = ViewFactory;
         if (factory is null)
         {
@@ -102,8 +105,15 @@ public abstract class NotificationController<TSelf, TView> : Singleton<TSelf>, I
         else
         {
             var text = Store.GetString(key);
+            if (readText is not null && string.Equals(text, readText, StringComparison.Ordinal))
+            {
+                date = readDate;
+                return true;
+            }
             if (JsonRecords.TryDeserialize(text, out ShowingData? data, out var error) && data is not null)
             {
+                readText = text;
+                readDate = data.ShowDate;
                 date = data.ShowDate;
                 return true;
             }

@@ -131,4 +131,21 @@ public class DeviceFlowTests
         Assert.False(game.Lamp.IsOn);
         Assert.Empty(game.Game.World.Errors);
     }
+
+    [Fact]
+    public void Leaving_the_voice_toy_while_it_records_ends_the_recording_and_keeps_it_as_the_next_file()
+    {
+        using var game = new DeviceGame();
+        game.Open("Voice", g => g.Permissions.SetHeld(PermissionNames.RecordAudio, true));
+        game.Driver.PointerDown("VoiceToy/Big");
+        game.Driver.StepSeconds(0.5f);
+        Assert.True(game.Microphone.IsRecording);
+
+        // The toy goes while the button is still held (the game screen closes under the finger).
+        game.Game.World.Destroy(game.Game.World.FindByPath("VoiceToy")!);
+        game.Driver.Step();
+        Assert.False(game.Microphone.IsRecording);
+        Assert.True(File.Exists(Path.Combine(game.DataFolder, "Microphone_record.wav")));
+        Assert.Empty(game.Game.World.Errors);
+    }
 }

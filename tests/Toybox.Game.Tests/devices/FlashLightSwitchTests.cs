@@ -219,4 +219,15 @@ public class FlashLightSwitchTests
         Assert.True(rig.Lamp.IsOn);
         Assert.True(lamp.IsBlinking);
     }
+
+    [Fact]
+    public void Disabling_the_switch_alone_stops_the_blinking_and_darkens_the_lamp()
+    {
+        using var rig = new DeviceRig();
+        var lamp = Lamp(rig, 0.5f);
+        lamp.ToOn();
+        lamp.Enabled = false;
+        Assert.False(lamp.IsBlinking);
+        Assert.Equal(new[] { (false, 90) }, Runs(rig, 90));
+    }
 }

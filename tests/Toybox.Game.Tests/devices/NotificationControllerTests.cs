@@ -172,4 +172,18 @@ public class NotificationControllerTests
         Assert.False(rig.FlashlightNotes.IsShowing);
         Assert.Equal(1, rig.Host.CountLines("the Flashlight notification has no screen"));
     }
+
+    [Fact]
+    public void A_screen_removed_by_something_else_does_not_block_the_next_request()
+    {
+        using var rig = new DeviceRig();
+        var done = new List<string>();
+        rig.MicrophoneNotes.ShowNotification(() => done.Add("first"));
+        rig.World.Destroy(rig.Screens(NotificationType.Microphone).Single().SceneObject);
+        rig.Host.Step();
+
+        rig.MicrophoneNotes.ShowNotification(() => done.Add("second"));
+        rig.Read(NotificationType.Microphone);
+        Assert.Equal(new[] { "second" }, done);
+    }
 }

@@ -11,13 +11,16 @@ internal sealed class FlowScript
         var content = GameHost.FindContentFolder();
         var path = Path.Combine(Path.GetDirectoryName(content)!, "tests", "scripts", file);
         var settings = new MemoryStoredSettings();
+        using var dataFolder = new TempFolder();
         var output = new StringWriter();
         var errors = new StringWriter();
 
         ScriptSession Start()
         {
             Starts++;
-            var game = new GameHost(variant, content, new Toybox.Engine.Hosting.HeadlessHostOptions { Settings = settings });
+            var game = new GameHost(variant, content, new Toybox.Engine.Hosting.HeadlessHostOptions { Settings = settings, DataFolder = dataFolder.Path });
+            // Recordings are saved, so their numbering goes on as on a device.
+            ((Toybox.Engine.Services.Fakes.FakeMicrophoneRecorder)game.Services.Microphone).WriteFiles = true;
             return new ScriptSession(game.Driver, game.CaptureState, new FakeScriptServices(game.Services));
         }
 
