@@ -267,11 +267,8 @@ public sealed class SceneObject
 
     internal void CheckThread() => World?.CheckThread();
 
-    // Anything derived from world poses and cached (colliders' inverse matrices) is stale now.
-    internal void PoseChanged()
-    {
-        if (World is { } w) w.PoseVersion++;
-    }
+    // The world pose of this object and everything below it is stale now.
+    internal void PoseChanged() => Transform.MarkWorldStale();
 
     /// <summary>Places a freshly built detached tree in a world, without running hooks yet.</summary>
     internal void AttachToWorld(World world, SceneObject? parent)
@@ -294,6 +291,7 @@ public sealed class SceneObject
     internal void AddChildDetached(SceneObject child)
     {
         child.Parent = this;
+        child.PoseChanged();
         children.Add(child);
     }
 

@@ -11,6 +11,10 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // The world matrix is kept until this object or one above it moves or changes parent. A
+    // stale object's whole subtree is stale too, so marking stops at the first stale one.
+    private Matrix4x4 worldMatrix;
+    private bool worldStale = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -54,9 +58,11 @@ public sealed class Transform
     {
         get
         {
+            if (!worldStale) return worldMatrix;
             var m = LocalMatrix;
-            for (var p = SceneObject.Parent; p != null; p = p.Parent)
-                m *= p.Transform.LocalMatrix;
+            if (SceneObject.Parent is { } parent) m *= parent.Transform.LocalToWorldMatrix;
+            worldMatrix = m;
+            worldStale = false;
             return m;
         }
     }
@@ -129,6 +135,20 @@ public sealed class Transform
     public int GetSiblingIndex() => SceneObject.SiblingIndex;
 
     public void SetSiblingIndex(int index) => SceneObject.SetSiblingIndex(index);
+
+    /// <summary>Moves on each time the world pose goes stale; a cache of anything derived from it compares this.</summary>
+    internal int WorldVersion { get; private set; }
+
+    internal bool IsWorldStale => worldStale;
+
+    internal void MarkWorldStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        WorldVersion++;
+        var children = SceneObject.children;
+        for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldStale();
+    }
 
     internal void CopyLocalPose(Transform other)
     {

@@ -33,9 +33,6 @@ public sealed partial class World
 
     public int MainThreadId { get; }
 
-    /// <summary>Moves on whenever any object's local pose or parent changes; world-space caches compare it.</summary>
-    internal long PoseVersion { get; set; }
-
     public Clock Clock { get; }
 
     public Scene Scene { get; internal set; }
