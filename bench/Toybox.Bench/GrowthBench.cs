@@ -71,7 +71,6 @@ public static class GrowthBench
     {
         ContentTypes.Register(typeof(PhysicsButton).Assembly);
         var store = new ResourceStore(GameHost.FindContentFolder());
-        ResourceStore.Shared = store;
         return store;
     }
 
