@@ -19,6 +19,12 @@ public sealed class ControlFinger(TestDriver driver, SceneObject[] controls)
     private Vector2 at;
     private bool pressed;
 
+    /// <summary>The control whose turn it is.</summary>
+    public SceneObject Control => controls[index];
+
+    /// <summary>The frame of the turn that comes next (0 presses).</summary>
+    public int Step => frame % FramesPerControl;
+
     public void Frame()
     {
         var input = driver.World.Input;

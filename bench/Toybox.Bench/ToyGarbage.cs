@@ -48,7 +48,11 @@ public static class ToyGarbage
                 var perFrame = (double)bytes / frames;
                 var verdict = bytes == 0 ? "ok" : "ALLOCATES";
                 Console.WriteLine($"toy garbage: {variant} {item.ItemName,-14} {controls,2} controls, {frames} frames ({sounds} sounds started, {routines} routines at the end): {perFrame:0.###} bytes/frame ({bytes} bytes) {verdict}");
-                if (bytes != 0) failed.Add($"{variant} {item.ItemName}");
+                if (bytes != 0)
+                {
+                    failed.Add($"{variant} {item.ItemName}");
+                    Explain(game, toy);
+                }
                 if (game.World.Errors.Count > 0)
                     throw new InvalidOperationException($"playing '{item.ItemName}' failed: {game.World.Errors[0]}");
             }
@@ -79,6 +83,25 @@ public static class ToyGarbage
         toy.GetComponentsInChildren(selectables, includeInactive: true);
         foreach (var s in selectables) if (!found.Contains(s.SceneObject)) found.Add(s.SceneObject);
         return found;
+    }
+
+    // Plays on frame by frame and names the turns that allocate, so the fault can be found.
+    private static void Explain(GameHost game, SceneObject toy)
+    {
+        var controls = Controls(toy).ToArray();
+        var finger = new ControlFinger(game.Driver, controls);
+        var shown = 0;
+        for (var i = 0; i < 6_000 && shown < 12; i++)
+        {
+            var control = finger.Control;
+            var step = finger.Step;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            finger.Frame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) continue;
+            Console.WriteLine($"    {bytes} bytes in the frame of step {step} of the turn of {control.Path}");
+            shown++;
+        }
     }
 
     // The sounds started while measured show that the finger really plays the toy.

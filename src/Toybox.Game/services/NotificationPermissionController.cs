@@ -42,9 +42,15 @@ public sealed class NotificationPermissionController : Singleton<NotificationPer
             onPermissionResult(true);
             return;
         }
-        if (!controller.IsReadyToShowNotification()) return;
-        controller.ShowNotification(() => Request(permission, answer => onPermissionResult(answer == PermissionAnswer.Granted)));
+        // Pressed again while the notification is up: that request would be dropped anyway.
+        if (!controller.IsReadyToShowNotification() || controller.IsShowing) return;
+        AskAfterNotification(controller, permission, onPermissionResult);
     }
+
+    // Apart, so the closures are made only when a question is really asked: a held permission
+    // answers at once without allocating.
+    private void AskAfterNotification(INotificationController controller, string permission, Action<bool> onPermissionResult) =>
+        controller.ShowNotification(() => Request(permission, answer => onPermissionResult(answer == PermissionAnswer.Granted)));
 
     private void Request(string permission, Action<PermissionAnswer>? onAnswer)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Toybox.Engine;
 
 namespace _Main.Scripts.ISwitch;
@@ -17,6 +16,12 @@ public sealed class FlashLightSwitch : Component, ISwitch
     private int blinkCount;
     private bool wantOn;
     private bool reportedNoController;
+
+    // Made once, so switching on and blinking allocate nothing.
+    private readonly Action<bool> onPermission;
+    private BlinkBody? blink;
+
+    public FlashLightSwitch() => onPermission = OnPermission;
 
     /// <summary>Length of each lit and each dark phase, in seconds of game time.</summary>
     public float Frequency => frequency;
@@ -67,7 +72,7 @@ public sealed class FlashLightSwitch : Component, ISwitch
         wantOn = true;
         var permissions = Permissions();
         if (permissions is null) return;
-        permissions.AskForPermissionWithResult(NotificationType.Flashlight, OnPermission);
+        permissions.AskForPermissionWithResult(NotificationType.Flashlight, onPermission);
     }
 
     private void OnPermission(bool hasPermission)
@@ -76,7 +81,10 @@ public sealed class FlashLightSwitch : Component, ISwitch
         if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
         StopBlinking();
         // Told to stop while the question was open (a button let go during the dialog): stay dark.
-        if (hasPermission && wantOn) blinkRoutine = StartRoutine(Blink());
+        if (!hasPermission || !wantOn) return;
+        // A start from inside a blink step needs a body of its own.
+        if (blink is null || blink.IsBusy) blink = new BlinkBody(this);
+        blinkRoutine = StartRoutine(blink);
     }
 
     private void StopBlinking()
@@ -85,15 +93,19 @@ public sealed class FlashLightSwitch : Component, ISwitch
         DisableFlashLight();
     }
 
-    private IEnumerator Blink()
+    // Lit, dark, lit, dark, ... for as long as it runs.
+    private sealed class BlinkBody(FlashLightSwitch lamp) : RoutineBody
     {
-        while (true)
+        protected override bool Step(int index, out object? wait)
         {
-            EnableFlashLight();
-            blinkCount++;
-            yield return Wait();
-            DisableFlashLight();
-            yield return Wait();
+            if ((index & 1) == 0)
+            {
+                lamp.EnableFlashLight();
+                lamp.blinkCount++;
+            }
+            else lamp.DisableFlashLight();
+            wait = lamp.Wait();
+            return true;
         }
     }
 

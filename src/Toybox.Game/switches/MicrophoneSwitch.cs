@@ -21,6 +21,16 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     private bool wantOn;
     private bool reportedNoController;
 
+    // Made once, so a press and its release allocate nothing.
+    private readonly Action<bool> onPermissionToRecord;
+    private readonly Action<bool> onPermissionToSave;
+
+    public MicrophoneSwitch()
+    {
+        onPermissionToRecord = OnPermissionToRecord;
+        onPermissionToSave = OnPermissionToSave;
+    }
+
     public AudioSource? AudioSource => audioSource;
 
     /// <summary>The recording last played back.</summary>
@@ -31,13 +41,13 @@ public sealed class MicrophoneSwitch : Component, ISwitch
     public void ToOn()
     {
         wantOn = true;
-        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, OnPermissionToRecord);
+        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, onPermissionToRecord);
     }
 
     public void ToOff()
     {
         wantOn = false;
-        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, OnPermissionToSave);
+        Permissions()?.AskForPermissionWithResult(NotificationType.Microphone, onPermissionToSave);
     }
 
     public void ToValue(bool value)

@@ -57,7 +57,12 @@ public abstract class NotificationController<TSelf, TView> : Singleton<TSelf>, I
 
     public void ShowNotification(Action onComplete)
     {
-        if (isShowing) return;
+        if (!isShowing) Show(onComplete);
+    }
+
+    // Apart, so a request dropped while one is up makes no closure.
+    private void Show(Action onComplete)
+    {
         var factory = ViewFactory;
         if (factory is null)
         {
@@ -92,6 +97,11 @@ public abstract class NotificationController<TSelf, TView> : Singleton<TSelf>, I
         reportedBadValue = null;
     }
 
+    private string? readText;
+    private bool readOk;
+    private DateTime readDate;
+    private string? readProblem;
+
     private bool TryReadShowDate(out DateTime date)
     {
         date = default;
@@ -102,12 +112,20 @@ public abstract class NotificationController<TSelf, TView> : Singleton<TSelf>, I
         else
         {
             var text = Store.GetString(key);
-            if (JsonRecords.TryDeserialize(text, out ShowingData? data, out var error) && data is not null)
+            // The switches ask at every press: the same stored text is read once.
+            if (!ReferenceEquals(text, readText))
             {
-                date = data.ShowDate;
+                readText = text;
+                readOk = JsonRecords.TryDeserialize(text, out ShowingData? data, out var error) && data is not null;
+                readDate = readOk ? data!.ShowDate : default;
+                readProblem = readOk ? null : error ?? "it holds no record";
+            }
+            if (readOk)
+            {
+                date = readDate;
                 return true;
             }
-            problem = error ?? "it holds no record";
+            problem = readProblem!;
         }
         // One line per bad value, not one per question: the switches ask on every press.
         if (reportedBadValue != problem)
