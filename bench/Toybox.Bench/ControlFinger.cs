@@ -25,13 +25,21 @@ public sealed class ControlFinger(TestDriver driver, SceneObject[] controls)
     /// <summary>The frame of the turn that comes next (0 presses).</summary>
     public int Step => frame % FramesPerControl;
 
+    // A toy that moves its camera (or drives out of view) can take a control behind it.
+    private bool InView(SceneObject control)
+    {
+        if (control.GetComponent<Toybox.Engine.UI.UiRect>() is not null) return true;
+        if (Toybox.Engine.Rendering.Camera.Main(driver.World) is not { } camera) return false;
+        return camera.WorldToScreenPoint(control.Transform.Position).Z > 0f;
+    }
+
     public void Frame()
     {
         var input = driver.World.Input;
         var step = frame % FramesPerControl;
         var direction = pass % 3 == 0 ? 0f : pass % 3 == 1 ? 1f : -1f;
         var control = controls[index];
-        if (step == 0 && control.ActiveInHierarchy)
+        if (step == 0 && control.ActiveInHierarchy && InView(control))
         {
             at = driver.ScreenPointOf(control);
             input.PointerDown(at);

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using _Main.Scripts;
 using _Main.Scripts.PhisycsUI;
 using _Main.Scripts.Settings;
 using Toybox.Engine;
@@ -26,12 +26,13 @@ public static class GrowthBench
     private const double MostFor64Over16 = 4.4;
 
     /// <returns>The scenes whose cost grew faster than linearly.</returns>
-    public static List<string> Report(int frames, int repeats)
+    /// <param name="toyName">A toy of the radio collection to copy in place of the largest.</param>
+    public static List<string> Report(int frames, int repeats, string? toyName = null)
     {
         var failed = new List<string>();
         var content = Content();
-        var (toyName, toy) = LargestToy(content);
-        Measure($"running copies of the largest toy ({toyName})", n => ToyCopies(content, toy, n), frames, repeats, failed);
+        var (name, toy) = LargestToy(content, toyName);
+        Measure(toyName is null ? $"running copies of the largest toy ({name})" : $"running copies of {name}", n => ToyCopies(content, toy, n), frames, repeats, failed);
         Measure("screen panels of 12 elements under a moving pointer", n => UiPanels(n), frames, repeats, failed);
         Measure("moving groups of 13 colliders under the hover ray", n => ColliderGroups(n), frames, repeats, failed);
         return failed;
@@ -50,14 +51,14 @@ public static class GrowthBench
             var times = new double[repeats];
             for (var r = 0; r < repeats; r++)
             {
-                var watch = Stopwatch.StartNew();
+                var start = ThreadClock.NowMicroseconds();
                 for (var i = 0; i < frames; i++) frame();
-                times[r] = watch.Elapsed.TotalMilliseconds * 1000 / frames;
+                times[r] = (ThreadClock.NowMicroseconds() - start) / frames;
             }
             Array.Sort(times);
             medians[n] = times[repeats / 2];
             mins[n] = times[0];
-            Console.WriteLine($"growth: {name}, {n,2}: min {times[0],8:N1} median {times[repeats / 2],8:N1} max {times[^1],8:N1} us/frame"
+            Console.WriteLine($"growth: {name}, {n,2}: min {times[0],8:N1} median {times[repeats / 2],8:N1} max {times[^1],8:N1} us/frame{(ThreadClock.IsCpuTime ? " of thread CPU time" : "")}"
                 + $" ({world.Routines.RunningCount} routines, {world.Tweens.ActiveCount} tweens, {world.Physics.ColliderCount} colliders)");
         }
         // The least time of the repeats is the one least disturbed by the rest of the machine.
@@ -74,8 +75,8 @@ public static class GrowthBench
         return store;
     }
 
-    // The toy of the radio game's collection with the most objects.
-    private static (string name, SceneObject template) LargestToy(ResourceStore content)
+    // The toy of the radio game's collection with the most objects, or the one named.
+    private static (string name, SceneObject template) LargestToy(ResourceStore content, string? named)
     {
         var collection = content.Load<ItemsCollection>("Settings/Radio/ItemsCollection") ?? throw new InvalidOperationException("no toy collection");
         (string, SceneObject)? largest = null;
@@ -83,12 +84,13 @@ public static class GrowthBench
         foreach (var item in collection.ItemsSettings)
         {
             if (item.GamePrefab.GetPrefab() is not { } template) continue;
+            if (named != null && item.ItemName != named) continue;
             var size = CountObjects(template);
             if (size <= most) continue;
             most = size;
             largest = (item.ItemName, template);
         }
-        return largest ?? throw new InvalidOperationException("the collection has no toy");
+        return largest ?? throw new InvalidOperationException(named is null ? "the collection has no toy" : $"the collection has no toy named '{named}'");
     }
 
     private static int CountObjects(SceneObject o)
@@ -98,8 +100,9 @@ public static class GrowthBench
         return n;
     }
 
-    // Copies side by side, each switched on by a tap on every control it has; then a finger
-    // plays the first while the others run on.
+    // Copies side by side, each switched on by a tap on every control it has, seen from straight
+    // in front; then a finger plays the first while the others run on. Only the first may carry
+    // the camera along (one view cannot follow every copy).
     private static (Action, World) ToyCopies(ResourceStore content, SceneObject template, int count)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { Strict = true });
@@ -108,18 +111,22 @@ public static class GrowthBench
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>().IsMain = true;
         var copies = new SceneObject[count];
+        var followers = new List<CameraFollow>();
         for (var i = 0; i < count; i++)
         {
             copies[i] = world.Instantiate(template);
             copies[i].Transform.Position += new Vector3(i * 8f, 0f, 0f);
+            if (i == 0) continue;
+            copies[i].GetComponentsInChildren(followers, includeInactive: true);
+            foreach (var follower in followers) follower.Enabled = false;
         }
         host.Step();
         for (var i = 0; i < count; i++)
         {
-            cameraObject.Transform.Position = copies[i].Transform.Position + new Vector3(0f, 1.5f, -6f);
             foreach (var control in ToyGarbage.Controls(copies[i]))
             {
                 if (!control.ActiveInHierarchy || control.GetComponent<Collider>() is null) continue;
+                cameraObject.Transform.Position = control.Transform.Position + new Vector3(0f, 0f, -3f);
                 var at = driver.ScreenPointOf(control);
                 driver.PointerDownAt(at);
                 driver.PointerUpAt(at);
