@@ -29,19 +29,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { SceneObject.CheckThread(); localPosition = value; SceneObject.PoseChanged(); }
+        set { SceneObject.CheckThread(); localPosition = value; MarkWorldStale(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); SceneObject.PoseChanged(); }
+        set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); MarkWorldStale(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { SceneObject.CheckThread(); localScale = value; SceneObject.PoseChanged(); }
+        set { SceneObject.CheckThread(); localScale = value; MarkWorldStale(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, applied Z, then X, then Y.</summary>
@@ -155,7 +155,7 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
-        SceneObject.PoseChanged();
+        MarkWorldStale();
     }
 
     internal void SetLocalPoseUnchecked(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -163,7 +163,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
-        SceneObject.PoseChanged();
+        MarkWorldStale();
     }
 
     public override string ToString() => $"{SceneObject.Name} (Transform)";

@@ -36,6 +36,9 @@ public sealed partial class World
 
     public int MainThreadId { get; }
 
+    /// <summary>Moves on whenever an object changes parent or place among its siblings, or the scene changes; orders kept elsewhere compare it.</summary>
+    internal int HierarchyVersion { get; set; }
+
     public Clock Clock { get; }
 
     public Scene Scene { get; internal set; }
