@@ -3,9 +3,10 @@ using BenchmarkDotNet.Running;
 using Toybox.Bench;
 using Toybox.Engine;
 
-// "garbage" plays every toy and fails on any that allocates; "quick" gives the budget figures in
-// seconds ("quick cartoon" the cartoon television's alone, "quick devices" the device toys' alone;
-// "road" the road racer's ten minutes);
+// "garbage" plays every toy and fails on any that allocates; "growth" times 1 to 64 copies of
+// the largest toy (or of the one named after it), screen panels and collider groups; "quick"
+// gives the budget figures in seconds ("quick cartoon" the cartoon television's alone, "quick
+// devices" the device toys' alone; "road" the road racer's ten minutes);
 // anything else goes to BenchmarkDotNet.
 if (args is ["quick", "cartoon"])
 {
@@ -18,6 +19,7 @@ if (args is ["quick", "devices"])
     return 0;
 }
 if (args.Length > 0 && args[0] == "garbage") return Garbage();
+if (args.Length > 0 && args[0] == "growth") return Growth(args.Length > 1 ? args[1] : null);
 if (args.Length > 0 && args[0] == "road")
 {
     RoadRacerFrames.Report();
@@ -37,7 +39,7 @@ if (args.Length > 0 && args[0] == "quick")
     Report("lightning arc of 100 points retracted and restored every half second", LightningArcBenchmarks.Scene(retractEvery: 30), 20_000);
     PlasmaBallGameFrames.Report(3_000);
     RoadRacerFrames.Report();
-    return Garbage();
+    return Garbage() | Growth();
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
 return 0;
@@ -48,6 +50,15 @@ static int Garbage()
     var failed = ToyGarbage.Report(10_000, 6_000);
     if (failed.Count == 0) return 0;
     Console.Error.WriteLine($"FAIL: {failed.Count} toys allocate while played: {string.Join(", ", failed)}");
+    return 1;
+}
+
+// 1, 4, 16 and 64 of each scene, 2,000 frames a repeat, 15 repeats.
+static int Growth(string? toy = null)
+{
+    var failed = GrowthBench.Report(2_000, 15, toy);
+    if (failed.Count == 0) return 0;
+    Console.Error.WriteLine($"FAIL: the cost grows faster than linearly for {string.Join(", ", failed)}");
     return 1;
 }
 

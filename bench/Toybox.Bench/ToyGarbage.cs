@@ -1,4 +1,3 @@
-using System.Numerics;
 using _Main.Scripts;
 using _Main.Scripts.Settings;
 using _Main.Scripts.UI;
@@ -20,8 +19,6 @@ namespace Toybox.Bench;
 /// </summary>
 public static class ToyGarbage
 {
-    private const int FramesPerControl = 24;
-
     /// <returns>The toys that allocated.</returns>
     public static List<string> Report(int frames, int warmUpFrames)
     {
@@ -51,7 +48,11 @@ public static class ToyGarbage
                 var perFrame = (double)bytes / frames;
                 var verdict = bytes == 0 ? "ok" : "ALLOCATES";
                 Console.WriteLine($"toy garbage: {variant} {item.ItemName,-14} {controls,2} controls, {frames} frames ({sounds} sounds started, {routines} routines at the end): {perFrame:0.###} bytes/frame ({bytes} bytes) {verdict}");
-                if (bytes != 0) failed.Add($"{variant} {item.ItemName}");
+                if (bytes != 0)
+                {
+                    failed.Add($"{variant} {item.ItemName}");
+                    Explain(game, toy);
+                }
                 if (game.World.Errors.Count > 0)
                     throw new InvalidOperationException($"playing '{item.ItemName}' failed: {game.World.Errors[0]}");
             }
@@ -72,7 +73,7 @@ public static class ToyGarbage
     }
 
     // Every object of the toy a finger can work: its colliders and its screen controls.
-    private static List<SceneObject> Controls(SceneObject toy)
+    internal static List<SceneObject> Controls(SceneObject toy)
     {
         var found = new List<SceneObject>();
         var colliders = new List<Collider>();
@@ -84,57 +85,37 @@ public static class ToyGarbage
         return found;
     }
 
+    // Plays on frame by frame and names the turns that allocate, so the fault can be found.
+    private static void Explain(GameHost game, SceneObject toy)
+    {
+        var controls = Controls(toy).ToArray();
+        var finger = new ControlFinger(game.Driver, controls);
+        var shown = 0;
+        for (var i = 0; i < 6_000 && shown < 12; i++)
+        {
+            var control = finger.Control;
+            var step = finger.Step;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            finger.Frame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) continue;
+            Console.WriteLine($"    {bytes} bytes in the frame of step {step} of the turn of {control.Path}");
+            shown++;
+        }
+    }
+
     // The sounds started while measured show that the finger really plays the toy.
     private static (long bytes, int controls, int sounds, int routines) Measure(GameHost game, SceneObject toy, int frames, int warmUpFrames)
     {
         var controls = Controls(toy).ToArray();
         var sources = new List<AudioSource>();
         toy.GetComponentsInChildren(sources, includeInactive: true);
-        var finger = new Finger(game.Driver, controls);
+        var finger = new ControlFinger(game.Driver, controls);
         for (var i = 0; i < warmUpFrames; i++) finger.Frame();
         var played = sources.Sum(s => s.PlayCount);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++) finger.Frame();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return (bytes, controls.Length, sources.Sum(s => s.PlayCount) - played, game.World.Routines.RunningCount);
-    }
-
-    // One control at a time: press, stay or drag a little (a pass of taps, one dragging right and
-    // one left: enough to throw a slide switch), let go, rest; a control hidden at its turn is
-    // rested over.
-    private sealed class Finger(TestDriver driver, SceneObject[] controls)
-    {
-        private int frame;
-        private int index;
-        private int pass;
-        private Vector2 at;
-        private bool pressed;
-
-        public void Frame()
-        {
-            var input = driver.World.Input;
-            var step = frame % FramesPerControl;
-            var direction = pass % 3 == 0 ? 0f : pass % 3 == 1 ? 1f : -1f;
-            var control = controls[index];
-            if (step == 0 && control.ActiveInHierarchy)
-            {
-                at = driver.ScreenPointOf(control);
-                input.PointerDown(at);
-                pressed = true;
-            }
-            else if (pressed && step <= 10) input.PointerMove(at + new Vector2(16f * step * direction, 0f));
-            else if (pressed && step == 11)
-            {
-                input.PointerUp(at + new Vector2(160f * direction, 0f));
-                pressed = false;
-            }
-            driver.Step();
-            if (step == FramesPerControl - 1 && ++index == controls.Length)
-            {
-                index = 0;
-                pass++;
-            }
-            frame++;
-        }
     }
 }

@@ -23,6 +23,7 @@ public abstract class Component
     internal bool markedForDestroy;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
+    internal int pauseSlot = -1;
 
     // The routines and timed calls alive on this component, made on first use.
     internal List<Routine>? ownedRoutines;

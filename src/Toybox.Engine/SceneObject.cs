@@ -239,7 +239,7 @@ public sealed class SceneObject
         }
         Detach();
         Parent = parent;
-        PoseChanged();
+        ParentChanged();
         if (parent != null) parent.children.Add(this);
         else World?.Scene.roots.Add(this);
         if (keepWorldPose)
@@ -259,6 +259,7 @@ public sealed class SceneObject
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        HierarchyChanged();
     }
 
     public override string ToString() => name;
@@ -267,10 +268,17 @@ public sealed class SceneObject
 
     internal void CheckThread() => World?.CheckThread();
 
-    // Anything derived from world poses and cached (colliders' inverse matrices) is stale now.
-    internal void PoseChanged()
+    // A new parent: the world pose of this object and everything below it is stale, and the tree's order changed.
+    internal void ParentChanged()
     {
-        if (World is { } w) w.PoseVersion++;
+        Transform.MarkWorldStale();
+        HierarchyChanged();
+    }
+
+    // Only parent and sibling changes reorder the tree, but every caller of this also moves poses.
+    private void HierarchyChanged()
+    {
+        if (World is { } w) w.HierarchyVersion++;
     }
 
     /// <summary>Places a freshly built detached tree in a world, without running hooks yet.</summary>
@@ -278,7 +286,7 @@ public sealed class SceneObject
     {
         SetWorldRecursive(this, world);
         Parent = parent;
-        PoseChanged();
+        ParentChanged();
         if (parent != null) parent.children.Add(this);
         else world.Scene.roots.Add(this);
     }
@@ -288,12 +296,13 @@ public sealed class SceneObject
         if (Parent != null) Parent.children.Remove(this);
         else World?.Scene.roots.Remove(this);
         Parent = null;
-        PoseChanged();
+        ParentChanged();
     }
 
     internal void AddChildDetached(SceneObject child)
     {
         child.Parent = this;
+        child.ParentChanged();
         children.Add(child);
     }
 

@@ -11,6 +11,10 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // The world matrix is kept until this object or one above it moves or changes parent. A
+    // stale object's whole subtree is stale too, so marking stops at the first stale one.
+    private Matrix4x4 worldMatrix;
+    private bool worldStale = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -25,19 +29,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { SceneObject.CheckThread(); localPosition = value; SceneObject.PoseChanged(); }
+        set { SceneObject.CheckThread(); localPosition = value; MarkWorldStale(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); SceneObject.PoseChanged(); }
+        set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); MarkWorldStale(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { SceneObject.CheckThread(); localScale = value; SceneObject.PoseChanged(); }
+        set { SceneObject.CheckThread(); localScale = value; MarkWorldStale(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, applied Z, then X, then Y.</summary>
@@ -54,9 +58,11 @@ public sealed class Transform
     {
         get
         {
+            if (!worldStale) return worldMatrix;
             var m = LocalMatrix;
-            for (var p = SceneObject.Parent; p != null; p = p.Parent)
-                m *= p.Transform.LocalMatrix;
+            if (SceneObject.Parent is { } parent) m *= parent.Transform.LocalToWorldMatrix;
+            worldMatrix = m;
+            worldStale = false;
             return m;
         }
     }
@@ -130,12 +136,26 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index) => SceneObject.SetSiblingIndex(index);
 
+    /// <summary>Moves on each time the world pose goes stale; a cache of anything derived from it compares this.</summary>
+    internal int WorldVersion { get; private set; }
+
+    internal bool IsWorldStale => worldStale;
+
+    internal void MarkWorldStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        WorldVersion++;
+        var children = SceneObject.children;
+        for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldStale();
+    }
+
     internal void CopyLocalPose(Transform other)
     {
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
-        SceneObject.PoseChanged();
+        MarkWorldStale();
     }
 
     internal void SetLocalPoseUnchecked(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -143,7 +163,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
-        SceneObject.PoseChanged();
+        MarkWorldStale();
     }
 
     public override string ToString() => $"{SceneObject.Name} (Transform)";

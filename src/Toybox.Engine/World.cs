@@ -14,7 +14,10 @@ public sealed partial class World
     private readonly List<Component> pendingStarts = new();
     private readonly List<SceneObject> pendingDestroyObjects = new();
     private readonly List<Component> pendingDestroyComponents = new();
-    private readonly List<Component> pauseListeners = new();
+    // In the order they were enabled; one disabled leaves a gap, closed when gaps are half the list.
+    private readonly List<Component?> pauseListeners = new();
+    private int pauseHoles;
+    private bool inPauseHooks;
     private readonly List<Exception> errors = new();
     private bool updatesHaveHoles;
     private bool lateUpdatesHaveHoles;
@@ -33,8 +36,8 @@ public sealed partial class World
 
     public int MainThreadId { get; }
 
-    /// <summary>Moves on whenever any object's local pose or parent changes; world-space caches compare it.</summary>
-    internal long PoseVersion { get; set; }
+    /// <summary>Moves on whenever an object changes parent or place among its siblings, or the scene changes; orders kept elsewhere compare it.</summary>
+    internal int HierarchyVersion { get; set; }
 
     public Clock Clock { get; }
 
@@ -156,18 +159,26 @@ public sealed partial class World
         CheckThread();
         if (IsAppPaused == paused) return;
         IsAppPaused = paused;
-        for (var i = 0; i < pauseListeners.Count; i++)
+        inPauseHooks = true;
+        try
         {
-            var c = pauseListeners[i];
-            if (!c.IsActiveAndEnabled) continue;
-            try
+            for (var i = 0; i < pauseListeners.Count; i++)
             {
-                c.RunAppPause(paused);
+                var c = pauseListeners[i];
+                if (c is null || !c.IsActiveAndEnabled) continue;
+                try
+                {
+                    c.RunAppPause(paused);
+                }
+                catch (Exception e)
+                {
+                    ReportError(e, $"pause hook of {c}");
+                }
             }
-            catch (Exception e)
-            {
-                ReportError(e, $"pause hook of {c}");
-            }
+        }
+        finally
+        {
+            inPauseHooks = false;
         }
     }
 
@@ -325,7 +336,7 @@ public sealed partial class World
         }
         if (!c.Enabled || c.enabledHooked || c.destroyed || !c.SceneObject.activeInHierarchy) return;
         c.enabledHooked = true;
-        if (ComponentTypeInfo.For(c.GetType()).HasPauseHook) pauseListeners.Add(c);
+        if (ComponentTypeInfo.For(c.GetType()).HasPauseHook) AddPauseListener(c);
         Guard(c, static x => x.RunEnable(), "enabled hook");
         if (!c.IsActiveAndEnabled) return;
         if (!c.started)
@@ -344,8 +355,38 @@ public sealed partial class World
         if (!c.enabledHooked) return;
         c.enabledHooked = false;
         RemoveFromUpdateLists(c);
-        if (ComponentTypeInfo.For(c.GetType()).HasPauseHook) pauseListeners.Remove(c);
+        if (ComponentTypeInfo.For(c.GetType()).HasPauseHook) RemovePauseListener(c);
         Guard(c, static x => x.RunDisable(), "disabled hook");
+    }
+
+    private void AddPauseListener(Component c)
+    {
+        if (c.pauseSlot >= 0) return;
+        // Never while the hooks are being called: the list must hold still under them.
+        if (!inPauseHooks && pauseHoles > 0 && pauseHoles * 2 >= pauseListeners.Count) CompactPauseListeners();
+        c.pauseSlot = pauseListeners.Count;
+        pauseListeners.Add(c);
+    }
+
+    private void RemovePauseListener(Component c)
+    {
+        if (c.pauseSlot < 0) return;
+        pauseListeners[c.pauseSlot] = null;
+        c.pauseSlot = -1;
+        pauseHoles++;
+    }
+
+    private void CompactPauseListeners()
+    {
+        var w = 0;
+        for (var i = 0; i < pauseListeners.Count; i++)
+        {
+            if (pauseListeners[i] is not { } c) continue;
+            c.pauseSlot = w;
+            pauseListeners[w++] = c;
+        }
+        pauseListeners.RemoveRange(w, pauseListeners.Count - w);
+        pauseHoles = 0;
     }
 
     private void AddToUpdateLists(Component c)

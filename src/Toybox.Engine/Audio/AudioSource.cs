@@ -25,6 +25,7 @@ public sealed class AudioSource : Component
     private double position;
 
     internal bool registered;
+    internal int registrySlot = -1;
 
     public AudioClip? Clip
     {

@@ -9,7 +9,9 @@ namespace Toybox.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly World world;
-    private readonly List<AudioSource> sources = [];
+    // In the order they became active; one switched off leaves a gap closed at the frame's audio step.
+    private readonly List<AudioSource?> sources = [];
+    private int holes;
     private float masterVolume = 1f;
 
     internal AudioSystem(World world) => this.world = world;
@@ -27,14 +29,17 @@ public sealed class AudioSystem
     }
 
     /// <summary>Active and enabled sources, playing or not, in the order they became active.</summary>
-    public int SourceCount => sources.Count;
+    public int SourceCount => sources.Count - holes;
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the active sources, playing or not.</summary>
     public void GetSources(List<AudioSource> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        results.AddRange(sources);
+        for (var i = 0; i < sources.Count; i++)
+        {
+            if (sources[i] is { } s) results.Add(s);
+        }
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the sources that are playing now.</summary>
@@ -44,7 +49,7 @@ public sealed class AudioSystem
         results.Clear();
         for (var i = 0; i < sources.Count; i++)
         {
-            if (sources[i].IsPlaying) results.Add(sources[i]);
+            if (sources[i] is { IsPlaying: true } s) results.Add(s);
         }
     }
 
@@ -56,7 +61,7 @@ public sealed class AudioSystem
             var count = 0;
             for (var i = 0; i < sources.Count; i++)
             {
-                if (sources[i].IsPlaying) count++;
+                if (sources[i] is { IsPlaying: true }) count++;
             }
             return count;
         }
@@ -66,6 +71,7 @@ public sealed class AudioSystem
     {
         if (source.registered) return;
         source.registered = true;
+        source.registrySlot = sources.Count;
         sources.Add(source);
     }
 
@@ -73,19 +79,34 @@ public sealed class AudioSystem
     {
         if (!source.registered) return;
         source.registered = false;
-        sources.Remove(source);
+        if (source.registrySlot >= 0 && source.registrySlot < sources.Count && sources[source.registrySlot] == source)
+        {
+            sources[source.registrySlot] = null;
+            holes++;
+        }
+        source.registrySlot = -1;
     }
 
     // Runs after the frame's game code, so a clip that ends this frame reads as stopped from the next one.
     internal void Advance(Clock clock)
     {
         var now = clock.GameTime;
+        var kept = 0;
         for (var i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
-            if (source.Advance(now)) continue;
-            source.registered = false;
-            sources.RemoveAt(i--);
+            if (source == null) continue;
+            sources[i] = null;
+            if (!source.Advance(now))
+            {
+                source.registered = false;
+                source.registrySlot = -1;
+                continue;
+            }
+            source.registrySlot = kept;
+            sources[kept++] = source;
         }
+        sources.RemoveRange(kept, sources.Count - kept);
+        holes = 0;
     }
 }

@@ -11,31 +11,26 @@ public abstract class Collider : Component
 {
     internal int registrySlot = -1;
 
-    // The inverse world matrix, kept until anything in the world moves: every ray of a frame
-    // (hover, press, release) shares one inversion per collider.
-    private long cachedPose = -1;
+    // The inverse world matrix, kept until this object or one above it moves: a ray at a still
+    // collider inverts nothing.
+    private int cachedPose = -1;
     private bool invertible;
     private Matrix4x4 worldToLocal;
 
     /// <summary>The matrix from world to this object's space; false when a zero scale flattens it.</summary>
     private protected bool TryWorldToLocal(out Matrix4x4 matrix)
     {
-        var world = SceneObject.World;
-        if (world == null || cachedPose != world.PoseVersion)
-        {
-            invertible = Matrix4x4.Invert(Transform.LocalToWorldMatrix, out worldToLocal);
-            cachedPose = world?.PoseVersion ?? -1;
-        }
+        if (!PoseUnchanged(ref cachedPose)) invertible = Matrix4x4.Invert(Transform.LocalToWorldMatrix, out worldToLocal);
         matrix = worldToLocal;
         return invertible;
     }
 
-    /// <summary>Whether nothing in the world moved since <paramref name="version"/>; takes the current version.</summary>
-    private protected bool PoseUnchanged(ref long version)
+    /// <summary>Whether this object's world pose is the one of <paramref name="version"/>; takes the current version.</summary>
+    private protected bool PoseUnchanged(ref int version)
     {
-        var now = SceneObject.World?.PoseVersion ?? -1;
-        var same = now >= 0 && now == version;
-        version = now;
+        var t = Transform;
+        var same = !t.IsWorldStale && t.WorldVersion == version;
+        version = t.WorldVersion;
         return same;
     }
 

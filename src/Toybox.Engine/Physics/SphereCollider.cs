@@ -32,7 +32,7 @@ public sealed class SphereCollider : Collider
     }
 
     // World centre and radius, kept until anything in the world moves or the shape changes.
-    private long cachedPose = -1;
+    private int cachedPose = -1;
     private Vector3 cachedFor;
     private float cachedRadiusFor;
     private Vector3 worldCenter;

@@ -143,6 +143,7 @@ public sealed class SceneManager
             scene.roots.Add(root);
         }
         scratch.Clear();
+        world.HierarchyVersion++;
         foreach (var root in roots)
             world.RefreshActivation(root);
 

@@ -37,7 +37,12 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => sortOrder;
-        set => sortOrder = value;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            SceneObject?.World?.Ui.CanvasOrderChanged();
+        }
     }
 
     public CanvasScaleMode ScaleMode

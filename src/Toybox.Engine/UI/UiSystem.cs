@@ -129,6 +129,7 @@ public sealed class UiSystem
         if (c.registrySlot >= 0) return;
         c.registrySlot = canvases.Count;
         canvases.Add(c);
+        orderStale = true;
     }
 
     internal void Unregister(Canvas c)
@@ -140,14 +141,26 @@ public sealed class UiSystem
         canvases[slot].registrySlot = slot;
         canvases.RemoveAt(last);
         c.registrySlot = -1;
+        orderStale = true;
     }
+
+    /// <summary>A canvas changed its sort order: the drawing order is made again at its next use.</summary>
+    internal void CanvasOrderChanged() => orderStale = true;
 
     // Background canvases whose camera is switched off draw nothing at all.
     private static UiLayer? LayerOf(Canvas c) =>
         c.Layer == UiLayer.Background && c.Camera is { IsActiveAndEnabled: false } ? null : c.Layer;
 
+    // Kept until a canvas comes, goes or changes its sort order, or the tree changes shape: every
+    // pointer event asks for it, and comparing places in the tree is not cheap.
+    private bool orderStale = true;
+    private int orderedAt;
+
     private void Order()
     {
+        if (!orderStale && orderedAt == world.HierarchyVersion) return;
+        orderStale = false;
+        orderedAt = world.HierarchyVersion;
         ordered.Clear();
         for (var i = 0; i < canvases.Count; i++)
         {

@@ -6,4 +6,7 @@ public interface INotificationController
 
     /// <summary>Shows the notification; <paramref name="onComplete"/> runs when the user has read it. Dropped while one is on screen.</summary>
     void ShowNotification(Action onComplete);
+
+    /// <summary>The notification is on screen, so a new request for it would be dropped.</summary>
+    bool IsShowing => false;
 }

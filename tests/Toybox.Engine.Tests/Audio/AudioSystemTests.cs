@@ -86,4 +86,35 @@ public class AudioSystemTests
         thread.Join();
         Assert.IsType<InvalidOperationException>(error);
     }
+
+    [Fact]
+    public void Sources_switched_off_leave_the_lists_at_once_and_come_back_at_the_end_in_the_order_they_woke()
+    {
+        var world = TestWorld.Create();
+        var sources = Enumerable.Range(0, 5).Select(i => Source(world, "s" + i, 1000)).ToArray();
+        foreach (var s in sources) s.Play();
+        var list = new List<AudioSource>();
+
+        sources[1].SceneObject.SetActive(false);
+        sources[3].Enabled = false;
+        world.Audio.GetSources(list);
+        Assert.Equal(new[] { sources[0], sources[2], sources[4] }, list);
+        Assert.Equal(3, world.Audio.SourceCount);
+        Assert.Equal(3, world.Audio.PlayingCount);
+
+        sources[1].SceneObject.SetActive(true);
+        world.Step(0.1f);
+        sources[3].Enabled = true;
+        sources[0].Enabled = false;
+        world.Audio.GetSources(list);
+        Assert.Equal(new[] { sources[2], sources[4], sources[1], sources[3] }, list);
+        Assert.Equal(4, world.Audio.SourceCount);
+
+        world.Step(0.1f);
+        sources[2].Enabled = false;
+        sources[2].Enabled = true;
+        world.Audio.GetSources(list);
+        Assert.Equal(new[] { sources[4], sources[1], sources[3], sources[2] }, list);
+        Assert.Equal(4, world.Audio.SourceCount);
+    }
 }

@@ -24,6 +24,8 @@ public class HookRecorder : Component
 
     public Action<HookRecorder>? WhenUpdated { get; set; }
 
+    public Action<HookRecorder>? WhenPaused { get; set; }
+
     protected override void OnCreate()
     {
         Log.Add($"{Label}.create");
@@ -46,5 +48,9 @@ public class HookRecorder : Component
 
     protected override void OnDestroy() => Log.Add($"{Label}.destroy");
 
-    protected override void OnAppPause(bool paused) => Log.Add($"{Label}.pause:{paused}");
+    protected override void OnAppPause(bool paused)
+    {
+        Log.Add($"{Label}.pause:{paused}");
+        WhenPaused?.Invoke(this);
+    }
 }

@@ -183,6 +183,40 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Pause_hooks_run_in_the_order_components_were_last_enabled_through_any_switching()
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        var objects = new[] { "a", "b", "c", "d", "e" }.Select(n =>
+        {
+            var o = world.CreateObject(n);
+            o.Recorder(log, n);
+            return o;
+        }).ToArray();
+        objects[1].SetActive(false);
+        objects[3].SetActive(false);
+        objects[0].SetActive(false);
+        objects[3].SetActive(true);
+        objects[1].SetActive(true);
+        objects[2].GetComponent<HookRecorder>()!.Enabled = false;
+        log.Clear();
+
+        world.SetAppPaused(true);
+        Assert.Equal(new[] { "e.pause:True", "d.pause:True", "b.pause:True" }, log);
+
+        // Switched on and off by a pause hook itself: the one switched off is not called, the
+        // one switched on is called after the rest.
+        objects[4].GetComponent<HookRecorder>()!.WhenPaused = _ =>
+        {
+            objects[3].SetActive(false);
+            objects[0].SetActive(true);
+        };
+        log.Clear();
+        world.SetAppPaused(false);
+        Assert.Equal(new[] { "e.pause:False", "b.pause:False", "a.pause:False" }, log.Where(l => l.Contains(".pause:")));
+    }
+
+    [Fact]
     public void Failing_hook_is_reported_and_the_frame_goes_on_when_not_strict()
     {
         var world = new World();

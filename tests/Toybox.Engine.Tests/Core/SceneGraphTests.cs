@@ -150,4 +150,53 @@ public class SceneGraphTests
         child.KeepOnSceneChange();
         Assert.True(root.SurvivesSceneChange);
     }
+
+    // A world pose read once must not be kept past a change anywhere above it.
+    public static TheoryData<string, Vector3> PoseChanges => new()
+    {
+        { "grandparent moved", new Vector3(11f, 2f, 1f) },
+        { "grandparent scaled", new Vector3(2f, 4f, 2f) },
+        { "grandparent turned", new Vector3(-2f, 1f, 1f) },
+        { "parent moved", new Vector3(1f, 7f, 1f) },
+        { "moved under another parent", new Vector3(101f, 1f, 1f) },
+        { "taken out to the root", new Vector3(1f, 1f, 1f) },
+        { "a sibling moved", new Vector3(1f, 2f, 1f) },
+        { "copied whole", new Vector3(1f, 2f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PoseChanges))]
+    public void A_world_pose_read_before_a_change_above_follows_the_change(string change, Vector3 expected)
+    {
+        var world = TestWorld.Create();
+        var grandparent = world.CreateObject("Grandparent");
+        var parent = world.CreateObject("Parent", grandparent);
+        parent.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var child = world.CreateObject("Child", parent);
+        child.Transform.LocalPosition = Vector3.One;
+        var sibling = world.CreateObject("Sibling", parent);
+        var other = world.CreateObject("Other");
+        other.Transform.Position = new Vector3(100f, 0f, 0f);
+        Assert.Equal(new Vector3(1f, 2f, 1f), child.Transform.Position);
+
+        var seen = child;
+        switch (change)
+        {
+            case "grandparent moved": grandparent.Transform.Position = new Vector3(10f, 0f, 0f); break;
+            case "grandparent scaled": grandparent.Transform.LocalScale = new Vector3(2f); break;
+            case "grandparent turned": grandparent.Transform.EulerAngles = new Vector3(0f, 0f, 90f); break;
+            case "parent moved": parent.Transform.LocalPosition = new Vector3(0f, 6f, 0f); break;
+            case "moved under another parent": child.SetParent(other, keepWorldPose: false); break;
+            case "taken out to the root": child.SetParent(null, keepWorldPose: false); break;
+            case "a sibling moved": sibling.Transform.LocalPosition = new Vector3(5f, 5f, 5f); break;
+            case "copied whole": seen = world.Instantiate(grandparent).Find("Parent/Child")!; break;
+        }
+
+        var p = seen.Transform.Position;
+        Assert.Equal(expected.X, p.X, 4);
+        Assert.Equal(expected.Y, p.Y, 4);
+        Assert.Equal(expected.Z, p.Z, 4);
+        var m = seen.Transform.LocalToWorldMatrix;
+        Assert.Equal(p, new Vector3(m.M41, m.M42, m.M43));
+    }
 }

@@ -27,6 +27,40 @@ public class UiDrawListTests
         Assert.Equal(["panel", "b", "a", "after-panel", "later-image", "top-image"], ui.DrawnNames());
     }
 
+    // The order is asked for at every pointer event and kept between; each change that moves a
+    // canvas in it must show at the next ask, in the same frame.
+    [Fact]
+    public void The_canvas_order_follows_every_change_made_since_it_was_last_asked_for()
+    {
+        var world = TestWorld.Create();
+        var a = world.CreateObject("A").AddComponent<Canvas>();
+        var b = world.CreateObject("B").AddComponent<Canvas>();
+        var c = world.CreateObject("C").AddComponent<Canvas>();
+        string Order() => string.Concat(world.Ui.OrderedCanvases.Select(x => x.Name));
+        Assert.Equal("ABC", Order());
+
+        a.SceneObject.SetSiblingIndex(2);
+        Assert.Equal("BCA", Order());
+        b.SortOrder = 1;
+        Assert.Equal("CAB", Order());
+        b.SortOrder = 0;
+        c.SceneObject.SetParent(b.SceneObject);
+        Assert.Equal("BA", Order());
+        c.SceneObject.SetParent(null);
+        Assert.Equal("BAC", Order());
+        a.Enabled = false;
+        Assert.Equal("BC", Order());
+        a.Enabled = true;
+        b.SceneObject.SetActive(false);
+        Assert.Equal("AC", Order());
+        var d = world.CreateObject("D").AddComponent<Canvas>();
+        d.SceneObject.SetSiblingIndex(0);
+        Assert.Equal("DAC", Order());
+        world.Destroy(d.SceneObject);
+        world.Frames(1);
+        Assert.Equal("AC", Order());
+    }
+
     [Fact]
     public void InactiveObjectsDisabledGraphicsAndInvisibleOnesAreLeftOut()
     {

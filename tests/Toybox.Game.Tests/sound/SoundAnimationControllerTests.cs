@@ -231,6 +231,22 @@ public class SoundAnimationControllerTests
     }
 
     [Fact]
+    public void Choosing_an_animation_again_shows_the_pictures_of_its_first_load()
+    {
+        using var show = new PictureShow(settings: Stored(speed: 1f));
+        var a = show.Animation;
+        var first = a.Pictures.ToArray();
+        a.SelectAnimation(1);
+        var second = a.Pictures.ToArray();
+        a.SelectAnimation(0);
+        Assert.Equal(first, a.Pictures);
+        a.SelectAnimation(1);
+        Assert.Equal(second, a.Pictures);
+        Assert.Equal(2, a.PictureLoads);
+        Assert.NotEqual(first, second);
+    }
+
+    [Fact]
     public void A_missing_picture_is_said_once_and_the_one_before_it_stays_on_screen()
     {
         using var show = new PictureShow(counts: [5, 3], present: [5, 3], settings: Stored(speed: 1f), panelActive: false);
