@@ -39,7 +39,7 @@ public static class KaraokeToy
 
         // Coloured spots on the backdrop while the disco runs
         for (var i = 0; i < SpotColours.Length; i++)
-            Disc(model, $"Spot{i}", SpotColours[i], new Vector3(-3.6f + i * 2.4f, 0.2f + (i % 2) * 1.6f, 2.45f), 1.5f, 0.05f, $"spot{i}").Inactive();
+            Disc(model, $"Spot{i}", SpotColours[i], new Vector3(-3.6f + i * 2.4f, 1.0f + (i % 2) * 1.2f, 2.45f), 1.5f, 0.05f, $"spot{i}").Inactive();
 
         // The mirror ball, hanging from the top
         var ball = model.Child("MirrorBall").At(1.2f, 2.5f, 0.8f);
@@ -55,7 +55,9 @@ public static class KaraokeToy
         Post(stand, "Foot", "DarkGrey", new Vector3(0, -2.25f, 0), 1.2f, 0.12f);
         Post(stand, "Pole", "Silver", new Vector3(0, -1.05f, 0), 0.12f, 2.4f);
         var spotlight = stand.Child("Spotlight", "spotlight").Inactive();
-        Shape(spotlight, "Cone", Meshes.Cylinder, "Beam", new Vector3(0, -0.6f, 0.3f), new Vector3(2.6f, 3.3f, 2.6f));
+        // A shaft of light from above and its pool on the stage.
+        Post(spotlight, "Shaft", "BeamGlow", new Vector3(0, 0.6f, 0.3f), 1.9f, 5.8f);
+        Post(spotlight, "Pool", "YellowGlow", new Vector3(0, -2.33f, 0.2f), 2.6f, 0.04f);
         var mic = Control(stand, "Mic", "mic", ToyContentTypes.PhysicsButton, new Vector3(0, 0.8f, 0), new Vector3(1.9f, 2.3f, 1.4f), new
         {
             onEnable = List(Call("micTapA", "Play")),
@@ -70,7 +72,7 @@ public static class KaraokeToy
         Show(mic, "singNotes");
         // Records while held; let go, the boom box sings it back.
         mic.Add(ToyContentTypes.MicrophoneSwitch, new { audioSource = Json.Ref("voiceA") }, "micRecorder");
-        var notes = stand.Child("SingNotes", "singNotes").At(0.9f, 1.6f, 0).Inactive();
+        var notes = stand.Child("SingNotes", "singNotes").At(-1.4f, 1.0f, 0).Inactive();
         foreach (var (x, y, colour) in new[] { (0f, 0f, "PinkGlow"), (0.6f, 0.5f, "YellowGlow"), (-0.2f, 0.9f, "TealGlow") })
         {
             Ball(notes, "Note", colour, new Vector3(x, y, 0), 0.3f);

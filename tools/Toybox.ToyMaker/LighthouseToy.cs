@@ -52,12 +52,14 @@ public static class LighthouseToy
 
         // The light: a halo while lit, and a beam that turns from one side to the other.
         var halo = model.Child("Halo", "halo").At(towerX, 3.0f, 0).Inactive();
-        Ball(halo, "Glow", "Beam", Vector3.Zero, 1.9f);
+        Ball(halo, "Glow", "BeamGlow", Vector3.Zero, 1.9f);
+        Ball(halo, "Bulb", "YellowGlow", new Vector3(0, 0, -0.7f), 0.55f);
         foreach (var (name, id, side) in new[] { ("BeamRight", "beamRight", 1f), ("BeamLeft", "beamLeft", -1f) })
         {
             var beam = model.Child(name, id).At(towerX, 3.0f, 0).Inactive();
-            Shape(beam, "Near", Meshes.Cylinder, "Beam", new Vector3(side * 1.8f, 0, 0), new Vector3(0.6f, 2.6f, 0.6f), new Vector3(0, 0, 90));
-            Shape(beam, "Far", Meshes.Cylinder, "Beam", new Vector3(side * 4.4f, 0, 0), new Vector3(1.1f, 2.8f, 1.1f), new Vector3(0, 0, 90));
+            // Widening as it goes out.
+            for (var k = 0; k < 4; k++)
+                Shape(beam, "Ray", Meshes.Cylinder, "BeamGlow", new Vector3(side * (1.35f + k * 1.3f), 0, 0), new Vector3(0.45f + 0.3f * k, 1.3f, 0.45f + 0.3f * k), new Vector3(0, 0, 90));
         }
 
         // Sounds
