@@ -6,7 +6,7 @@ namespace Toybox.ToyMaker;
 
 /// <summary>
 /// A parrot on its perch that repeats what the child says. Hold the big microphone button and
-/// speak: the record lamp glows, the parrot leans in to listen with a thinking bubble; let go and
+/// speak: the record lamp blinks, the parrot leans in to listen with a thinking bubble; let go and
 /// it says it all back, beak chattering and a singing bubble up, for as long as the recording
 /// plays. Tickle the parrot and it squawks with its beak open and flaps its wings; the cracker in
 /// the cup goes into its beak with a crunch; the bell on the perch rings and swings.
@@ -88,6 +88,11 @@ public static class ParrotToy
         crunch.Add(ToyContentTypes.SoundStartCallback, new { OnAudioPlay = List(Call("beakCracker", "SetActive", true), Call("cupCracker", "SetActive", false)) });
         crunch.Add(ToyContentTypes.SoundEndCallback, new { OnAudioStop = List(Call("beakCracker", "SetActive", false), Call("cupCracker", "SetActive", true)) });
 
+        // The record lamp blinks while the button is held.
+        var recordBlink = model.Child("RecordBlink");
+        recordBlink.Add(ToyContentTypes.Loop, new { enableTime = 0.35f, disableTime = 0.25f }, "recordBlinkC");
+        Swap(recordBlink, "recordLampR", "RedOff", "RedGlow");
+
         // Chattering: the beak opens and shuts and the head bobs.
         var chatter = model.Child("Chatter", "chatter");
         chatter.Add(ToyContentTypes.IEnablableAllChildren, null, "chatterC");
@@ -105,7 +110,8 @@ public static class ParrotToy
         Ball(box, "RecordLamp", "RedOff", new Vector3(1.05f, 1.3f, -0.5f), 0.45f, "recordLamp");
         var talk = Control(box, "TalkButton", "talk", ToyContentTypes.PhysicsButton, new Vector3(-0.1f, 0, -0.95f), new Vector3(2.3f, 1.9f, 0.8f), new
         {
-            onEnable = List(Call("listenA", "Play")),
+            onEnable = List(Call("listenA", "Play"), Call("recordBlinkC", "Enable")),
+            onDisable = List(Call("recordBlinkC", "Disable")),
         });
         var cap = talk.Child("Cap", "talkCap");
         Disc(cap, "Rim", "White", new Vector3(0, 0, -0.05f), 1.85f, 0.2f);
@@ -116,7 +122,6 @@ public static class ParrotToy
         Box(cap, "MicFoot", "White", new Vector3(0, -0.46f, -0.25f), new Vector3(0.42f, 0.08f, 0.06f));
         Press(talk, "talkCap", new Vector3(0, 0, 0.18f));
         Swap(talk, "talkFaceR", "Red", "RedGlow");
-        Swap(talk, "recordLampR", "RedOff", "RedGlow");
         Show(talk, "thinking");
         // It leans in to listen.
         talk.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("head"), deltaPosition = new Vector3(0.25f, -0.12f, -0.1f), inTime = 0.2f, outTime = 0.2f });

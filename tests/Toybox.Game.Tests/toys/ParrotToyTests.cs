@@ -11,18 +11,23 @@ public class ParrotToyTests
     private static AudioClip Recording(float seconds) => new("Microphone_record", new float[(int)(seconds * 8000)], 1, 8000);
 
     [Fact]
-    public void Holding_the_big_button_lights_it_and_the_record_lamp_and_the_parrot_leans_in_with_a_thinking_bubble_until_let_go()
+    public void Holding_the_big_button_lights_it_blinks_the_record_lamp_and_the_parrot_leans_in_with_a_thinking_bubble_until_let_go()
     {
         var s = new ToyStage("Toys/Parrot/Game");
         var head = s.Find("Model/Parrot/Head").Transform;
         var rest = head.LocalPosition;
 
         s.Press(Talk);
-        s.Seconds(0.3f);
-        Assert.Equal("RedGlow", s.MaterialOf($"{Talk}/Cap/Face")!.Name);
-        Assert.Equal("RedGlow", s.MaterialOf("Model/TalkBox/RecordLamp")!.Name);
-        Assert.True(s.Find("Model/ThinkingBubble").ActiveSelf);
         Assert.True(s.Playing("Model/Listen"));
+        var lamp = new HashSet<string>();
+        for (var i = 0; i < 72; i++)
+        {
+            s.Host.Step();
+            lamp.Add(s.MaterialOf("Model/TalkBox/RecordLamp")!.Name);
+        }
+        Assert.Equal(["RedGlow", "RedOff"], lamp.Order());
+        Assert.Equal("RedGlow", s.MaterialOf($"{Talk}/Cap/Face")!.Name);
+        Assert.True(s.Find("Model/ThinkingBubble").ActiveSelf);
         Assert.True(Vector3.Distance(rest, head.LocalPosition) > 0.2f, "the parrot leans in to listen");
         Assert.NotEqual(Vector3.Zero, s.LocalPosition($"{Talk}/Cap"));
 
