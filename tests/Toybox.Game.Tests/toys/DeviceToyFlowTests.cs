@@ -169,6 +169,10 @@ public class DeviceToyFlowTests
         var together = seen.Count(s => s.Torch == s.Lamp);
         Assert.True(together >= 14, $"the torch and the lamp flash together: {string.Join(" ", seen)}");
         Assert.InRange(torch.BlinkCount, 2, 3); // two seconds at one flash a second
+        // Still in step a minute later: the two rhythms do not drift apart.
+        f.Game.Driver.StepSeconds(60f);
+        var later = Watch(f, "LighthouseToy/Model/Lamp", 0.5f, 16);
+        Assert.True(later.Count(s => s.Torch == s.Lamp) >= 14, $"the torch and the lamp still flash together: {string.Join(" ", later)}");
 
         f.Game.Driver.Tap("LighthouseToy/Model/Light");
         Assert.False(f.Torch.IsOn);
