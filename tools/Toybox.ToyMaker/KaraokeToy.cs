@@ -6,11 +6,11 @@ namespace Toybox.ToyMaker;
 
 /// <summary>
 /// A little karaoke stage. Hold the microphone and sing: its ring glows red and notes float up;
-/// let go and the boom box sings it back, its lights dancing as long as the song plays. The play
-/// button on the boom box starts a disco beat with its speakers thumping. The star button turns
-/// on the disco: the mirror ball twinkles, coloured spots chase round the stage, the footlights
-/// run and the real torch of the device flashes to the beat. The clap button makes the crowd
-/// cheer and rains confetti. On the screen, Spotlight shines a light on the singer's place.
+/// let go and the boom box sings it back, bouncing with its lights dancing as long as the song
+/// plays. The play button on the boom box starts a disco beat with its speakers thumping. The star
+/// button turns on the disco: the mirror ball twinkles, coloured spots chase round the stage, the
+/// footlights run and the real torch of the device flashes to the beat. The clap button makes the
+/// crowd cheer and rains confetti. On the screen, Spotlight shines a light on the singer's place.
 /// </summary>
 public static class KaraokeToy
 {
@@ -81,7 +81,7 @@ public static class KaraokeToy
         notes.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 0.4f, 0), inTime = 0.6f, outTime = 0.6f });
 
         // The boom box: it plays the beat and sings the recording back.
-        var boombox = model.Child("BoomBox").At(-3.5f, -1.3f, -0.6f);
+        var boombox = model.Child("BoomBox", "boomBox").At(-3.5f, -1.3f, -0.6f);
         Box(boombox, "Case", "Teal", Vector3.Zero, new Vector3(3.3f, 1.9f, 1.1f));
         Box(boombox, "HandleBar", "Black", new Vector3(0, 1.35f, 0.1f), new Vector3(2.2f, 0.15f, 0.2f));
         foreach (var x in new[] { -0.95f, 0.95f })
@@ -167,9 +167,12 @@ public static class KaraokeToy
         thump.Add(ToyContentTypes.Loop, new { enableTime = 0.12f, disableTime = 0.38f }, "thumpC");
         thump.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("cones"), deltaPosition = new Vector3(0, 0, -0.12f), inTime = 0.05f, outTime = 0.25f });
 
-        // The boom box's lights run while it sings the recording back.
+        // The boom box's lights run and it bounces while it sings the recording back.
         var singBack = model.Child("SingBack", "singBack");
         singBack.Add(ToyContentTypes.IEnablableAllChildren, null, "singBackC");
+        var bounce = singBack.Child("Bounce");
+        bounce.Add(ToyContentTypes.Loop, new { enableTime = 0.18f, disableTime = 0.18f });
+        bounce.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("boomBox"), deltaPosition = new Vector3(0, 0.12f, 0), inTime = 0.15f, outTime = 0.15f });
         for (var i = 0; i < 3; i++)
         {
             var vu = singBack.Child($"Meter{i}");
