@@ -43,8 +43,9 @@ public static class RadioToyFrames
         permissions.SetHeld(PermissionNames.Camera, true);
         permissions.SetHeld(PermissionNames.RecordAudio, true);
         var microphone = (FakeMicrophoneRecorder)game.Services.Microphone;
-        // Long enough to keep playing back through the timed frames.
-        microphone.SilenceSeconds = 2 * (300 + frames) / 60f;
+        // A voice long enough to keep playing back through the timed frames: syllables and pauses,
+        // so the parrot's beak follows it.
+        microphone.NextClip = Syllables(2 * (300 + frames) / 60f);
         var torch = (FakeFlashlight)game.Services.Flashlight;
         var driver = game.Driver;
         driver.StepSeconds(2.5f);
@@ -84,6 +85,15 @@ public static class RadioToyFrames
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Console.WriteLine($"radio game, {name}: {watch.Elapsed.TotalMilliseconds * 1000 / count:N1} us/frame, {allocated} bytes allocated over {count} frames");
         }
+    }
+
+    private static Toybox.Engine.Audio.AudioClip Syllables(float seconds)
+    {
+        const int rate = 16000;
+        var samples = new float[(int)(seconds * rate)];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = (i / (rate / 4)) % 2 == 0 ? 0.4f * MathF.Sin(i * 0.3f) : 0f;
+        return new Toybox.Engine.Audio.AudioClip("voice", samples, 1, rate);
     }
 
     // A toy low in the gallery is out of sight until the list is dragged up.

@@ -6,11 +6,11 @@ namespace Toybox.ToyMaker;
 
 /// <summary>
 /// A little karaoke stage. Hold the microphone and sing: its ring glows red and notes float up;
-/// let go and the boom box sings it back, its lights dancing as long as the song plays. The play
-/// button on the boom box starts a disco beat with its speakers thumping. The star button turns
-/// on the disco: the mirror ball twinkles, coloured spots chase round the stage, the footlights
-/// run and the real torch of the device flashes to the beat. The clap button makes the crowd
-/// cheer and rains confetti. On the screen, Spotlight shines a light on the singer's place.
+/// let go and the boom box sings it back, bouncing with its lights dancing as long as the song
+/// plays. The play button on the boom box starts a disco beat with its speakers thumping. The star
+/// button turns on the disco: the mirror ball twinkles, coloured spots chase round the stage, the
+/// footlights run and the real torch of the device flashes to the beat. The clap button makes the
+/// crowd cheer and rains confetti. On the screen, Spotlight shines a light on the singer's place.
 /// </summary>
 public static class KaraokeToy
 {
@@ -39,7 +39,7 @@ public static class KaraokeToy
 
         // Coloured spots on the backdrop while the disco runs
         for (var i = 0; i < SpotColours.Length; i++)
-            Disc(model, $"Spot{i}", SpotColours[i], new Vector3(-3.6f + i * 2.4f, 0.2f + (i % 2) * 1.6f, 2.45f), 1.5f, 0.05f, $"spot{i}").Inactive();
+            Disc(model, $"Spot{i}", SpotColours[i], new Vector3(-3.6f + i * 2.4f, 1.0f + (i % 2) * 1.2f, 2.45f), 1.5f, 0.05f, $"spot{i}").Inactive();
 
         // The mirror ball, hanging from the top
         var ball = model.Child("MirrorBall").At(1.2f, 2.5f, 0.8f);
@@ -55,7 +55,9 @@ public static class KaraokeToy
         Post(stand, "Foot", "DarkGrey", new Vector3(0, -2.25f, 0), 1.2f, 0.12f);
         Post(stand, "Pole", "Silver", new Vector3(0, -1.05f, 0), 0.12f, 2.4f);
         var spotlight = stand.Child("Spotlight", "spotlight").Inactive();
-        Shape(spotlight, "Cone", Meshes.Cylinder, "Beam", new Vector3(0, -0.6f, 0.3f), new Vector3(2.6f, 3.3f, 2.6f));
+        // A shaft of light from above and its pool on the stage.
+        Post(spotlight, "Shaft", "BeamGlow", new Vector3(0, 0.6f, 0.3f), 1.9f, 5.8f);
+        Post(spotlight, "Pool", "YellowGlow", new Vector3(0, -2.33f, 0.2f), 2.6f, 0.04f);
         var mic = Control(stand, "Mic", "mic", ToyContentTypes.PhysicsButton, new Vector3(0, 0.8f, 0), new Vector3(1.9f, 2.3f, 1.4f), new
         {
             onEnable = List(Call("micTapA", "Play")),
@@ -70,7 +72,7 @@ public static class KaraokeToy
         Show(mic, "singNotes");
         // Records while held; let go, the boom box sings it back.
         mic.Add(ToyContentTypes.MicrophoneSwitch, new { audioSource = Json.Ref("voiceA") }, "micRecorder");
-        var notes = stand.Child("SingNotes", "singNotes").At(0.9f, 1.6f, 0).Inactive();
+        var notes = stand.Child("SingNotes", "singNotes").At(-1.4f, 1.0f, 0).Inactive();
         foreach (var (x, y, colour) in new[] { (0f, 0f, "PinkGlow"), (0.6f, 0.5f, "YellowGlow"), (-0.2f, 0.9f, "TealGlow") })
         {
             Ball(notes, "Note", colour, new Vector3(x, y, 0), 0.3f);
@@ -79,7 +81,7 @@ public static class KaraokeToy
         notes.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 0.4f, 0), inTime = 0.6f, outTime = 0.6f });
 
         // The boom box: it plays the beat and sings the recording back.
-        var boombox = model.Child("BoomBox").At(-3.5f, -1.3f, -0.6f);
+        var boombox = model.Child("BoomBox", "boomBox").At(-3.5f, -1.3f, -0.6f);
         Box(boombox, "Case", "Teal", Vector3.Zero, new Vector3(3.3f, 1.9f, 1.1f));
         Box(boombox, "HandleBar", "Black", new Vector3(0, 1.35f, 0.1f), new Vector3(2.2f, 0.15f, 0.2f));
         foreach (var x in new[] { -0.95f, 0.95f })
@@ -165,9 +167,12 @@ public static class KaraokeToy
         thump.Add(ToyContentTypes.Loop, new { enableTime = 0.12f, disableTime = 0.38f }, "thumpC");
         thump.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("cones"), deltaPosition = new Vector3(0, 0, -0.12f), inTime = 0.05f, outTime = 0.25f });
 
-        // The boom box's lights run while it sings the recording back.
+        // The boom box's lights run and it bounces while it sings the recording back.
         var singBack = model.Child("SingBack", "singBack");
         singBack.Add(ToyContentTypes.IEnablableAllChildren, null, "singBackC");
+        var bounce = singBack.Child("Bounce");
+        bounce.Add(ToyContentTypes.Loop, new { enableTime = 0.18f, disableTime = 0.18f });
+        bounce.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("boomBox"), deltaPosition = new Vector3(0, 0.12f, 0), inTime = 0.15f, outTime = 0.15f });
         for (var i = 0; i < 3; i++)
         {
             var vu = singBack.Child($"Meter{i}");

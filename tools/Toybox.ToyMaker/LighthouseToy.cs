@@ -24,7 +24,7 @@ public static class LighthouseToy
         var model = root.Child("Model").At(-0.8f, -0.45f, 0).Turn(-6, 0, 0).Size(0.85f);
 
         // The rock, with waves around it; the room's floor is the sea.
-        foreach (var (x, z) in new[] { (-5.5f, -2.4f), (-3.2f, -3.0f), (2.2f, -3.0f), (4.5f, -2.5f), (6.5f, -3.1f) })
+        foreach (var (x, z) in new[] { (-4.4f, -2.4f), (-2.6f, -3.0f), (1.4f, -3.0f), (3.2f, -2.5f), (4.4f, -3.1f) })
             Shape(model, "Wave", Meshes.Sphere, "Sky", new Vector3(x, -2.8f, z), new Vector3(2.2f, 0.35f, 0.7f));
         Shape(model, "Rock", Meshes.Sphere, "Grey", new Vector3(-1.2f, -2.55f, 0.3f), new Vector3(5.2f, 1.7f, 3.6f));
         Shape(model, "Stone", Meshes.Sphere, "DarkGrey", new Vector3(-3.6f, -2.7f, -0.6f), new Vector3(1.9f, 1.1f, 1.7f));
@@ -52,12 +52,14 @@ public static class LighthouseToy
 
         // The light: a halo while lit, and a beam that turns from one side to the other.
         var halo = model.Child("Halo", "halo").At(towerX, 3.0f, 0).Inactive();
-        Ball(halo, "Glow", "Beam", Vector3.Zero, 1.9f);
+        Ball(halo, "Glow", "BeamGlow", Vector3.Zero, 1.9f);
+        Ball(halo, "Bulb", "YellowGlow", new Vector3(0, 0, -0.7f), 0.55f);
         foreach (var (name, id, side) in new[] { ("BeamRight", "beamRight", 1f), ("BeamLeft", "beamLeft", -1f) })
         {
             var beam = model.Child(name, id).At(towerX, 3.0f, 0).Inactive();
-            Shape(beam, "Near", Meshes.Cylinder, "Beam", new Vector3(side * 1.8f, 0, 0), new Vector3(0.6f, 2.6f, 0.6f), new Vector3(0, 0, 90));
-            Shape(beam, "Far", Meshes.Cylinder, "Beam", new Vector3(side * 4.4f, 0, 0), new Vector3(1.1f, 2.8f, 1.1f), new Vector3(0, 0, 90));
+            // Widening as it goes out.
+            for (var k = 0; k < 4; k++)
+                Shape(beam, "Ray", Meshes.Cylinder, "BeamGlow", new Vector3(side * (1.35f + k * 1.3f), 0, 0), new Vector3(0.45f + 0.3f * k, 1.3f, 0.45f + 0.3f * k), new Vector3(0, 0, 90));
         }
 
         // Sounds
@@ -108,7 +110,7 @@ public static class LighthouseToy
         Swap(horn, "hornMouthR", "Yellow", "OrangeGlow");
 
         // The little boat: toot, and it sails in past the rock, and out again.
-        var boatLane = model.Child("BoatLane").At(5.2f, -2.35f, -2.2f);
+        var boatLane = model.Child("BoatLane").At(3.9f, -2.35f, -2.2f);
         var boat = Control(boatLane, "Boat", "boat", ToyContentTypes.PhysicsToggle, Vector3.Zero, new Vector3(2.2f, 1.9f, 1.0f), new
         {
             onEnable = List(Call("bobbingC", "Enable")),
@@ -120,7 +122,7 @@ public static class LighthouseToy
         Post(hull, "Mast", "Brown", new Vector3(0, 0.5f, 0), 0.08f, 1.2f);
         Shape(hull, "Sail", Meshes.Box, "White", new Vector3(0.28f, 0.55f, 0), new Vector3(0.5f, 0.9f, 0.04f), new Vector3(0, 0, -8));
         Ball(hull, "Flag", "Yellow", new Vector3(0, 1.15f, 0), 0.18f);
-        boat.Add(ToyContentTypes.LocalMoveTweenSwitch, new { deltaPosition = new Vector3(-3.4f, 0, 0), inTime = 2.5f, outTime = 2.5f });
+        boat.Add(ToyContentTypes.LocalMoveTweenSwitch, new { deltaPosition = new Vector3(-3.0f, 0, 0), inTime = 2.5f, outTime = 2.5f });
         boat.Add(ToyContentTypes.SoundSwitchCUP, new { audioSource = Json.Ref("tootA") });
         var bob = boatLane.Child("Bobbing", "bobbing");
         bob.Add(ToyContentTypes.Loop, new { enableTime = 0.45f, disableTime = 0.45f }, "bobbingC");

@@ -58,6 +58,8 @@ public static class Palette
         ["PinkGlow"] = (Rgba.Parse("#FF6FBF"), Rgba.Parse("#A8306E")),
         ["PurpleGlow"] = (Rgba.Parse("#A066FF"), Rgba.Parse("#5A2AB0")),
         ["WhiteGlow"] = (Rgba.Parse("#FFFBEA"), Rgba.Parse("#8A8470")),
+        // A see-through shine: a lamp's beam that glows over whatever lies behind it.
+        ["BeamGlow"] = (Rgba.Parse("#FFF0A0B8"), Rgba.Parse("#B89E38")),
     };
 
     private static readonly Dictionary<string, Rgba> SeeThrough = new()

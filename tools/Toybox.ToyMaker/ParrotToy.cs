@@ -6,10 +6,11 @@ namespace Toybox.ToyMaker;
 
 /// <summary>
 /// A parrot on its perch that repeats what the child says. Hold the big microphone button and
-/// speak: the record lamp glows, the parrot leans in to listen with a thinking bubble; let go and
-/// it says it all back, beak chattering and a singing bubble up, for as long as the recording
-/// plays. Tickle the parrot and it squawks with its beak open and flaps its wings; the cracker in
-/// the cup goes into its beak with a crunch; the bell on the perch rings and swings.
+/// speak: the record lamp blinks, the parrot leans in to listen with a thinking bubble; let go and
+/// it says it all back, its beak opening with each loud syllable, head bobbing and a singing
+/// bubble up, for as long as the recording plays. Tickle the parrot and it squawks with its beak
+/// open and flaps its wings; the cracker in the cup goes into its beak with a crunch; the bell on
+/// the perch rings and swings.
 /// </summary>
 public static class ParrotToy
 {
@@ -82,18 +83,23 @@ public static class ParrotToy
         Speaker(model, "BellSound", "bellSound", "train_bell_ding", volume: 0.6f);
         var voice = model.Child("Voice", "voice");
         voice.Add(ToyContentTypes.AudioSource, new { volume = 1f }, "voiceA");
-        // While its voice plays the parrot chatters; it stops with the recording.
+        // Its beak opens and shuts with the loud and quiet of the voice, syllable by syllable.
+        voice.Add(ToyContentTypes.LoudnessFollower, new { audioSource = Json.Ref("voiceA") });
+        voice.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("jaw"), deltaPosition = new Vector3(0, -0.2f, 0), inTime = 0.05f, outTime = 0.07f });
+        // While its voice plays the parrot bobs its head; it stops with the recording.
         voice.Add(ToyContentTypes.SoundStartCallback, new { OnAudioPlay = List(Call("chatterC", "Enable"), Call("singing", "SetActive", true)) });
         voice.Add(ToyContentTypes.SoundEndCallback, new { OnAudioStop = List(Call("chatterC", "Disable"), Call("singing", "SetActive", false)) });
         crunch.Add(ToyContentTypes.SoundStartCallback, new { OnAudioPlay = List(Call("beakCracker", "SetActive", true), Call("cupCracker", "SetActive", false)) });
         crunch.Add(ToyContentTypes.SoundEndCallback, new { OnAudioStop = List(Call("beakCracker", "SetActive", false), Call("cupCracker", "SetActive", true)) });
 
-        // Chattering: the beak opens and shuts and the head bobs.
+        // The record lamp blinks while the button is held.
+        var recordBlink = model.Child("RecordBlink");
+        recordBlink.Add(ToyContentTypes.Loop, new { enableTime = 0.35f, disableTime = 0.25f }, "recordBlinkC");
+        Swap(recordBlink, "recordLampR", "RedOff", "RedGlow");
+
+        // Talking back: the head bobs.
         var chatter = model.Child("Chatter", "chatter");
         chatter.Add(ToyContentTypes.IEnablableAllChildren, null, "chatterC");
-        var beakMoves = chatter.Child("BeakMoves");
-        beakMoves.Add(ToyContentTypes.Loop, new { enableTime = 0.13f, disableTime = 0.11f });
-        beakMoves.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("jaw"), deltaPosition = new Vector3(0, -0.2f, 0), inTime = 0.06f, outTime = 0.06f });
         var headBob = chatter.Child("HeadBob");
         headBob.Add(ToyContentTypes.Loop, new { enableTime = 0.3f, disableTime = 0.3f });
         headBob.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("head"), deltaPosition = new Vector3(0, 0.12f, 0), inTime = 0.25f, outTime = 0.25f });
@@ -105,7 +111,8 @@ public static class ParrotToy
         Ball(box, "RecordLamp", "RedOff", new Vector3(1.05f, 1.3f, -0.5f), 0.45f, "recordLamp");
         var talk = Control(box, "TalkButton", "talk", ToyContentTypes.PhysicsButton, new Vector3(-0.1f, 0, -0.95f), new Vector3(2.3f, 1.9f, 0.8f), new
         {
-            onEnable = List(Call("listenA", "Play")),
+            onEnable = List(Call("listenA", "Play"), Call("recordBlinkC", "Enable")),
+            onDisable = List(Call("recordBlinkC", "Disable")),
         });
         var cap = talk.Child("Cap", "talkCap");
         Disc(cap, "Rim", "White", new Vector3(0, 0, -0.05f), 1.85f, 0.2f);
@@ -116,7 +123,6 @@ public static class ParrotToy
         Box(cap, "MicFoot", "White", new Vector3(0, -0.46f, -0.25f), new Vector3(0.42f, 0.08f, 0.06f));
         Press(talk, "talkCap", new Vector3(0, 0, 0.18f));
         Swap(talk, "talkFaceR", "Red", "RedGlow");
-        Swap(talk, "recordLampR", "RedOff", "RedGlow");
         Show(talk, "thinking");
         // It leans in to listen.
         talk.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("head"), deltaPosition = new Vector3(0.25f, -0.12f, -0.1f), inTime = 0.2f, outTime = 0.2f });

@@ -45,7 +45,7 @@ public static class PoliceCarToy
         // Headlight with its beam
         Ball(body, "Headlight", "Cream", new Vector3(3.5f, 0.35f, -1.2f), 0.8f, "headlight");
         var beam = body.Child("HeadBeam", "headBeam").At(3.5f, 0.35f, -1.2f).Inactive();
-        Shape(beam, "Cone", Meshes.Cylinder, "Beam", new Vector3(1.1f, -0.05f, 0), new Vector3(0.7f, 2.0f, 0.7f), new Vector3(0, 0, 90));
+        Shape(beam, "Cone", Meshes.Cylinder, "BeamGlow", new Vector3(1.1f, -0.05f, 0), new Vector3(0.7f, 2.0f, 0.7f), new Vector3(0, 0, 90));
 
         // Speed lines behind the car in third gear
         var lines = body.Child("SpeedLines", "speedLines").Inactive();

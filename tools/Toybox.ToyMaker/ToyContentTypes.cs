@@ -71,6 +71,7 @@ public static class ToyContentTypes
 
     public static readonly Type SlideAnimation = typeof(global::SlideAnimation);
     public static readonly Type SoundEndCallback = typeof(global::_Main.Scripts.SoundEndCallback);
+    public static readonly Type LoudnessFollower = typeof(global::_Main.Scripts.LoudnessFollower);
     public static readonly Type SoundStartCallback = typeof(global::_Main.Scripts.SoundStartCallback);
     public static readonly Type NextSoundChanger = typeof(global::_Main.Scripts.NextSoundChanger);
     public static readonly Type SoundsController = typeof(global::SoundsController);

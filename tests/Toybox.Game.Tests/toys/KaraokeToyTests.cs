@@ -27,10 +27,13 @@ public class KaraokeToyTests
     }
 
     [Fact]
-    public void The_boom_box_lights_run_while_it_sings_a_recording_back_and_go_out_after()
+    public void The_boom_box_bounces_with_its_lights_running_while_it_sings_a_recording_back_and_settles_after()
     {
         var s = new ToyStage("Toys/Karaoke/Game");
         var voice = s.Get<AudioSource>("Model/BoomBox/Voice");
+        var box = s.Find("Model/BoomBox").Transform;
+        var rest = box.LocalPosition;
+        var highest = rest.Y;
         voice.Clip = new AudioClip("Microphone_record", new float[8000], 1, 8000);
         voice.Play();
 
@@ -40,12 +43,15 @@ public class KaraokeToyTests
             s.Host.Step();
             for (var k = 0; k < 3; k++)
                 if (s.MaterialOf($"Model/BoomBox/Light{k}")!.Name.EndsWith("Glow", StringComparison.Ordinal)) lit.Add(k);
+            highest = MathF.Max(highest, box.LocalPosition.Y);
         }
         Assert.Equal([0, 1, 2], lit.Order());
+        Assert.True(highest > rest.Y + 0.08f, "the boom box bounces");
 
         s.Seconds(0.6f);
         Assert.False(voice.IsPlaying);
         for (var k = 0; k < 3; k++) Assert.Equal("GreenOff", s.MaterialOf($"Model/BoomBox/Light{k}")!.Name);
+        Assert.True(Vector3.Distance(rest, box.LocalPosition) < 1e-3f);
         Assert.Empty(s.World.Errors);
     }
 

@@ -8,21 +8,33 @@ public class ParrotToyTests
 {
     private const string Talk = "Model/TalkBox/TalkButton";
 
-    private static AudioClip Recording(float seconds) => new("Microphone_record", new float[(int)(seconds * 8000)], 1, 8000);
+    // A recording made of stretches of a steady level, as (seconds, peak) pairs.
+    private static AudioClip Recording(params (float Seconds, float Peak)[] stretches)
+    {
+        var samples = new List<float>();
+        foreach (var (seconds, peak) in stretches)
+            for (var i = 0; i < (int)(seconds * 8000); i++) samples.Add(peak * MathF.Sin(i * 0.35f));
+        return new AudioClip("Microphone_record", samples.ToArray(), 1, 8000);
+    }
 
     [Fact]
-    public void Holding_the_big_button_lights_it_and_the_record_lamp_and_the_parrot_leans_in_with_a_thinking_bubble_until_let_go()
+    public void Holding_the_big_button_lights_it_blinks_the_record_lamp_and_the_parrot_leans_in_with_a_thinking_bubble_until_let_go()
     {
         var s = new ToyStage("Toys/Parrot/Game");
         var head = s.Find("Model/Parrot/Head").Transform;
         var rest = head.LocalPosition;
 
         s.Press(Talk);
-        s.Seconds(0.3f);
-        Assert.Equal("RedGlow", s.MaterialOf($"{Talk}/Cap/Face")!.Name);
-        Assert.Equal("RedGlow", s.MaterialOf("Model/TalkBox/RecordLamp")!.Name);
-        Assert.True(s.Find("Model/ThinkingBubble").ActiveSelf);
         Assert.True(s.Playing("Model/Listen"));
+        var lamp = new HashSet<string>();
+        for (var i = 0; i < 72; i++)
+        {
+            s.Host.Step();
+            lamp.Add(s.MaterialOf("Model/TalkBox/RecordLamp")!.Name);
+        }
+        Assert.Equal(["RedGlow", "RedOff"], lamp.Order());
+        Assert.Equal("RedGlow", s.MaterialOf($"{Talk}/Cap/Face")!.Name);
+        Assert.True(s.Find("Model/ThinkingBubble").ActiveSelf);
         Assert.True(Vector3.Distance(rest, head.LocalPosition) > 0.2f, "the parrot leans in to listen");
         Assert.NotEqual(Vector3.Zero, s.LocalPosition($"{Talk}/Cap"));
 
@@ -36,31 +48,39 @@ public class ParrotToyTests
     }
 
     [Fact]
-    public void While_its_voice_plays_a_recording_the_parrot_chatters_with_a_singing_bubble_and_stops_when_the_recording_ends()
+    public void While_its_voice_plays_a_recording_the_beak_opens_with_each_loud_syllable_the_head_bobs_and_all_settles_when_it_ends()
     {
         var s = new ToyStage("Toys/Parrot/Game");
         var jaw = s.Find("Model/Parrot/Head/Jaw").Transform;
-        var rest = jaw.LocalPosition;
+        var head = s.Find("Model/Parrot/Head").Transform;
+        var (jawRest, headRest) = (jaw.LocalPosition, head.LocalPosition);
         var voice = s.Get<AudioSource>("Model/Voice");
 
         s.Seconds(0.5f);
-        Assert.Equal(rest, jaw.LocalPosition); // silent: no chatter
+        Assert.Equal(jawRest, jaw.LocalPosition); // silent: the beak stays shut
 
-        voice.Clip = Recording(1.5f);
+        // "Hel-lo": quiet, a loud syllable, a pause, another, quiet.
+        voice.Clip = Recording((0.2f, 0f), (0.4f, 0.5f), (0.4f, 0f), (0.4f, 0.5f), (0.2f, 0f));
         voice.Play();
-        var lowest = rest.Y;
-        for (var i = 0; i < 60; i++)
+        s.Seconds(0.45f);
+        Assert.True(jaw.LocalPosition.Y < jawRest.Y - 0.15f, "the beak is open in the first syllable");
+        s.Seconds(0.35f);
+        Assert.True(jaw.LocalPosition.Y > jawRest.Y - 0.02f, "and shut in the pause");
+        Assert.True(s.Find("Model/SingingBubble").ActiveSelf);
+        var bob = 0f;
+        for (var i = 0; i < 20; i++)
         {
             s.Host.Step();
-            lowest = MathF.Min(lowest, jaw.LocalPosition.Y);
+            bob = MathF.Max(bob, head.LocalPosition.Y - headRest.Y);
         }
-        Assert.True(lowest < rest.Y - 0.1f, "the beak opens and shuts while it talks");
-        Assert.True(s.Find("Model/SingingBubble").ActiveSelf);
+        Assert.True(jaw.LocalPosition.Y < jawRest.Y - 0.15f, "open again in the second syllable");
+        Assert.True(bob > 0.05f, "the head bobs while it talks");
 
         s.Seconds(1.0f);
         Assert.False(voice.IsPlaying);
         Assert.False(s.Find("Model/SingingBubble").ActiveSelf);
-        Assert.True(Vector3.Distance(rest, jaw.LocalPosition) < 1e-3f, "the beak is shut once the recording is over");
+        Assert.True(Vector3.Distance(jawRest, jaw.LocalPosition) < 1e-3f, "the beak is shut once the recording is over");
+        Assert.True(Vector3.Distance(headRest, head.LocalPosition) < 1e-3f);
         Assert.Empty(s.World.Errors);
     }
 

@@ -26,7 +26,7 @@ public class ToyCoverageTests
             "MultiplePhysicsElementsSwitch", "PhysicsElementInteractableSwitch", "EnableInteractableDisableElementSwitch",
             "SwitchUIButton", "SwitchUIToggle", "Loop", "IEnablableAllChildren",
             "MaterialInOut", "PingMaterial", "ChangeMaterialButton", "LocalMoveTweenInOut",
-            "SlideAnimation", "SoundEndCallback", "SoundStartCallback", "NextSoundChanger",
+            "SlideAnimation", "SoundEndCallback", "SoundStartCallback", "LoudnessFollower", "NextSoundChanger",
             "SoundsController", "SoundAnimationController", "SettingsPanel",
             "BackgroundChangeController", "BackgroundButtonChange",
             "LightningArc", "FingerFollowController", "CameraGlowController",
