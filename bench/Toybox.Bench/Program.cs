@@ -4,7 +4,7 @@ using Toybox.Bench;
 using Toybox.Engine;
 
 // "garbage" plays every toy and fails on any that allocates; "quick" gives the budget figures in
-// seconds ("quick cartoon" the cartoon television's alone; "road" the road racer's ten minutes);
+// seconds ("quick cartoon" the cartoon television's alone; "quick gallery" the scrolling gallery's; "road" the road racer's ten minutes);
 // anything else goes to BenchmarkDotNet.
 if (args is ["quick", "cartoon"])
 {
@@ -12,6 +12,11 @@ if (args is ["quick", "cartoon"])
     return 0;
 }
 if (args.Length > 0 && args[0] == "garbage") return Garbage();
+if (args is ["quick", "gallery"])
+{
+    GalleryScrollFrames.Report(3_000);
+    return 0;
+}
 if (args.Length > 0 && args[0] == "road")
 {
     RoadRacerFrames.Report();
@@ -31,6 +36,7 @@ if (args.Length > 0 && args[0] == "quick")
     Report("lightning arc of 100 points retracted and restored every half second", LightningArcBenchmarks.Scene(retractEvery: 30), 20_000);
     PlasmaBallGameFrames.Report(3_000);
     RoadRacerFrames.Report();
+    GalleryScrollFrames.Report(3_000);
     return Garbage();
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
