@@ -6,7 +6,8 @@ using Toybox.Engine;
 // "garbage" plays every toy and fails on any that allocates; "growth" times 1 to 64 copies of
 // the largest toy (or of the one named after it), screen panels and collider groups; "quick"
 // gives the budget figures in seconds ("quick cartoon" the cartoon television's alone, "quick
-// devices" the device toys' alone; "road" the road racer's ten minutes);
+// devices" the device toys' alone, "quick gallery" the scrolling gallery's; "road" the road
+// racer's ten minutes);
 // anything else goes to BenchmarkDotNet.
 if (args is ["quick", "cartoon"])
 {
@@ -20,6 +21,11 @@ if (args is ["quick", "devices"])
 }
 if (args.Length > 0 && args[0] == "garbage") return Garbage();
 if (args.Length > 0 && args[0] == "growth") return Growth(args.Length > 1 ? args[1] : null);
+if (args is ["quick", "gallery"])
+{
+    GalleryScrollFrames.Report(3_000);
+    return 0;
+}
 if (args.Length > 0 && args[0] == "road")
 {
     RoadRacerFrames.Report();
@@ -39,6 +45,7 @@ if (args.Length > 0 && args[0] == "quick")
     Report("lightning arc of 100 points retracted and restored every half second", LightningArcBenchmarks.Scene(retractEvery: 30), 20_000);
     PlasmaBallGameFrames.Report(3_000);
     RoadRacerFrames.Report();
+    GalleryScrollFrames.Report(3_000);
     return Garbage() | Growth();
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);

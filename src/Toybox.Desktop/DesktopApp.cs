@@ -111,6 +111,14 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Writes the next frame, as drawn, to <paramref name="path"/> as PNG.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    /// <summary>Resizes the window as a user dragging its corner would; the layout follows from the next frame.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(width, height);
+        World.Screen.Resize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+    }
+
     /// <summary>Stored settings reach their file; call when the run ends.</summary>
     public void Shutdown()
     {

@@ -140,7 +140,7 @@ public static class DesktopRun
         string? windowProblem = null;
         try
         {
-            DesktopWindow.Open(hidden: true);
+            DesktopWindow.Open(hidden: true, fitScreen: true);
         }
         catch (InvalidOperationException e)
         {

@@ -18,8 +18,9 @@ public static class DesktopWindow
     /// Opens the window (resizable, no multisampling: virtual displays may offer none) and the
     /// audio device; the device opens on a worker meanwhile, as it needs nothing of the window.
     /// </summary>
+    /// <param name="fitScreen">Open at the size that fits the screen the window is on (<see cref="WindowSize.Fit"/>) instead, centred on it.</param>
     /// <returns>Whether the audio device opened.</returns>
-    public static bool Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false)
+    public static bool Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false, bool fitScreen = false)
     {
         if (IsOpen) throw new InvalidOperationException("the window is already open; raylib has one per process");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -35,10 +36,25 @@ public static class DesktopWindow
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
         IsOpen = true;
+        if (fitScreen) FitScreen();
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         return Raylib.IsAudioDeviceReady();
+    }
+
+    private static void FitScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int screenW = Raylib.GetMonitorWidth(monitor), screenH = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowSize.Fit(screenW, screenH);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        if (screenW > 0 && screenH > 0)
+        {
+            var at = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)at.X + (screenW - w) / 2, (int)at.Y + (screenH - h) / 2);
+        }
     }
 
     /// <summary>Shows a window opened hidden.</summary>

@@ -174,7 +174,7 @@ public sealed class SceneRenderer : IDisposable
         var near = camera.NearClipPlane;
         var far = MathF.Max(camera.FarClipPlane, near + 0.001f);
         Rlgl.SetClipPlanes(near, far);
-        var view = new Camera3D(eye, target, up, camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+        var view = new Camera3D(eye, target, up, camera.Orthographic ? camera.ViewOrthographicSize * 2f : camera.ViewFieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         litEye = eye;

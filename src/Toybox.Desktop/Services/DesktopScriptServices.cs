@@ -48,6 +48,12 @@ public sealed class DesktopScriptServices : IScriptServices
 
     public void AnswerNextPermission(PermissionAnswer answer) => nextAnswer = answer;
 
+    public void ResizeScreen(World world, int width, int height)
+    {
+        if (app is null) world.Screen.Resize(width, height);
+        else app.ResizeWindow(width, height);
+    }
+
     public void AfterFrame(World world)
     {
         // A scripted child closes the advert as soon as its close button shows.

@@ -19,6 +19,7 @@ public sealed class Camera : Component
     [Authored("orthographic")] private bool orthographic;
     [Authored("orthographicSize")] private float orthographicSize = 5f;
     [Authored("bloom")] private BloomSettings? bloom;
+    [Authored("keepWidthAspect")] private float keepWidthAspect;
 
     /// <summary>Vertical field of view in degrees, kept between 0.01 and 179.</summary>
     public float FieldOfView
@@ -68,6 +69,39 @@ public sealed class Camera : Component
         set => orthographicSize = MathF.Max(value, 0.0001f);
     }
 
+    /// <summary>
+    /// The narrowest screen shape (width over height) the view is made for: on a narrower screen
+    /// the view opens up and down so it still shows as much from side to side as at this shape,
+    /// and what it frames stays whole. 0 keeps the vertical view whatever the shape.
+    /// </summary>
+    public float KeepWidthAspect
+    {
+        get => keepWidthAspect;
+        set => keepWidthAspect = MathF.Max(value, 0f);
+    }
+
+    /// <summary>The vertical field of view drawn and picked with on the current screen, in degrees.</summary>
+    public float ViewFieldOfView
+    {
+        get
+        {
+            var aspect = Aspect;
+            if (!(keepWidthAspect > 0f) || aspect >= keepWidthAspect) return fieldOfView;
+            var t = MathF.Tan(fieldOfView * MathF.PI / 360f) * keepWidthAspect / aspect;
+            return Math.Min(MathF.Atan(t) * 360f / MathF.PI, 179f);
+        }
+    }
+
+    /// <summary>Half the view's height drawn and picked with on the current screen, for orthographic cameras.</summary>
+    public float ViewOrthographicSize
+    {
+        get
+        {
+            var aspect = Aspect;
+            return keepWidthAspect > 0f && aspect < keepWidthAspect ? orthographicSize * keepWidthAspect / aspect : orthographicSize;
+        }
+    }
+
     /// <summary>The glow post-effect drawn over this camera's picture; null draws no glow.</summary>
     public BloomSettings? Bloom
     {
@@ -113,14 +147,14 @@ public sealed class Camera : Component
         var f = MathF.Max(farClipPlane, n + 0.0001f);
         if (orthographic)
         {
-            var h = orthographicSize;
+            var h = ViewOrthographicSize;
             return new Matrix4x4(
                 1f / (h * aspect), 0f, 0f, 0f,
                 0f, 1f / h, 0f, 0f,
                 0f, 0f, 1f / (f - n), 0f,
                 0f, 0f, -n / (f - n), 1f);
         }
-        var y = 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var y = 1f / MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         return new Matrix4x4(
             y / aspect, 0f, 0f, 0f,
             0f, y, 0f, 0f,
@@ -152,12 +186,13 @@ public sealed class Camera : Component
         float nx, ny;
         if (orthographic)
         {
-            nx = v.X / (orthographicSize * Aspect);
-            ny = v.Y / orthographicSize;
+            var size = ViewOrthographicSize;
+            nx = v.X / (size * Aspect);
+            ny = v.Y / size;
         }
         else
         {
-            var t = MathF.Tan(fieldOfView * MathF.PI / 360f);
+            var t = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
             // A point on the camera plane has no projection; keep it finite.
             var z = MathF.Abs(v.Z) < 1e-7f ? 1e-7f : v.Z;
             nx = v.X / (z * t * Aspect);
@@ -173,8 +208,8 @@ public sealed class Camera : Component
         var nx = 2f * px.X / screen.Width - 1f;
         var ny = 1f - 2f * px.Y / screen.Height;
         if (orthographic)
-            return new Vector3(nx * orthographicSize * Aspect, ny * orthographicSize, depth);
-        var t = MathF.Tan(fieldOfView * MathF.PI / 360f);
+            return new Vector3(nx * ViewOrthographicSize * Aspect, ny * ViewOrthographicSize, depth);
+        var t = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         return new Vector3(nx * t * Aspect * depth, ny * t * depth, depth);
     }
 

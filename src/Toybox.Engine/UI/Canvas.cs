@@ -15,6 +15,7 @@ public sealed class Canvas : Component
     [Authored("sortOrder")] private int sortOrder;
     [Authored("scaleMode")] private CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
     [Authored("referenceResolution")] private Vector2 referenceResolution = new(1920f, 1080f);
+    [Authored("screenMatchMode")] private ScreenMatchMode screenMatchMode;
     [Authored("matchWidthOrHeight")] private float matchWidthOrHeight = 0.5f;
     [Authored("constantScale")] private float constantScale = 1f;
 
@@ -58,6 +59,12 @@ public sealed class Canvas : Component
         set => referenceResolution = Vector2.Max(value, new Vector2(1f));
     }
 
+    public ScreenMatchMode ScreenMatchMode
+    {
+        get => screenMatchMode;
+        set => screenMatchMode = value;
+    }
+
     /// <summary>0 scales by the window's width, 1 by its height, values between mix the two.</summary>
     public float MatchWidthOrHeight
     {
@@ -79,10 +86,14 @@ public sealed class Canvas : Component
         {
             if (scaleMode == CanvasScaleMode.ConstantPixelSize) return constantScale;
             var screen = World.Screen;
+            var x = screen.Width / referenceResolution.X;
+            var y = screen.Height / referenceResolution.Y;
+            if (screenMatchMode == ScreenMatchMode.Expand) return MathF.Min(x, y);
+            if (screenMatchMode == ScreenMatchMode.Shrink) return MathF.Max(x, y);
             // Mixing in log space keeps the scale symmetric: double the width and half the height
             // at 0.5 gives 1.
-            var byWidth = MathF.Log(screen.Width / referenceResolution.X);
-            var byHeight = MathF.Log(screen.Height / referenceResolution.Y);
+            var byWidth = MathF.Log(x);
+            var byHeight = MathF.Log(y);
             return MathF.Exp(byWidth + (byHeight - byWidth) * matchWidthOrHeight);
         }
     }

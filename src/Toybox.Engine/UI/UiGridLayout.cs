@@ -16,6 +16,7 @@ public sealed class UiGridLayout : Component
     [Authored("startAxis")] private GridStartAxis startAxis;
     [Authored("constraintCount")] private int constraintCount;
     [Authored("fitContent")] private bool fitContent;
+    [Authored("centerLines")] private bool centerLines;
 
     public Vector2 CellSize
     {
@@ -54,6 +55,16 @@ public sealed class UiGridLayout : Component
         set => fitContent = value;
     }
 
+    /// <summary>
+    /// Full lines sit in the middle of the rectangle across the start axis, with the space they
+    /// leave split on both sides, instead of at its start.
+    /// </summary>
+    public bool CenterLines
+    {
+        get => centerLines;
+        set => centerLines = value;
+    }
+
     internal Rect Cell(Rect parent, int index)
     {
         var perLine = PerLine(startAxis == GridStartAxis.Horizontal ? parent.Width : parent.Height);
@@ -69,7 +80,15 @@ public sealed class UiGridLayout : Component
             col = index / perLine;
         }
         var step = cellSize + spacing;
-        return new Rect(parent.X + padding.Left + col * step.X, parent.Y + padding.Top + row * step.Y, cellSize.X, cellSize.Y);
+        var shift = Vector2.Zero;
+        if (centerLines)
+        {
+            if (startAxis == GridStartAxis.Horizontal)
+                shift.X = MathF.Max(0f, (parent.Width - padding.Left - padding.Right - (perLine * cellSize.X + (perLine - 1) * spacing.X)) * 0.5f);
+            else
+                shift.Y = MathF.Max(0f, (parent.Height - padding.Top - padding.Bottom - (perLine * cellSize.Y + (perLine - 1) * spacing.Y)) * 0.5f);
+        }
+        return new Rect(parent.X + padding.Left + shift.X + col * step.X, parent.Y + padding.Top + shift.Y + row * step.Y, cellSize.X, cellSize.Y);
     }
 
     // The owner's own size once it holds 'count' cells: only the growing axis changes.

@@ -7,6 +7,7 @@ public sealed class UiImage : UiGraphic
 {
     [Authored("picture")] private Picture? picture;
     [Authored("preserveAspect")] private bool preserveAspect;
+    [Authored("cover")] private bool cover;
 
     public UiImage() : base(raycastTargetByDefault: true) { }
 
@@ -23,12 +24,25 @@ public sealed class UiImage : UiGraphic
         set => preserveAspect = value;
     }
 
-    /// <summary>Where the picture lands inside <paramref name="rect"/>.</summary>
+    /// <summary>
+    /// Fill the whole rectangle keeping the picture's width to height ratio: what overflows one
+    /// way is cut off, centred. Wins over <see cref="PreserveAspect"/>.
+    /// </summary>
+    public bool Cover
+    {
+        get => cover;
+        set => cover = value;
+    }
+
+    /// <summary>
+    /// Where the picture lands for <paramref name="rect"/>: inside it when the aspect is preserved,
+    /// around it (to be clipped to it) when it covers, else the rectangle itself.
+    /// </summary>
     public Rect FitPicture(Rect rect)
     {
-        if (!preserveAspect || picture is not { Width: > 0, Height: > 0 } p || rect.Width <= 0f || rect.Height <= 0f) return rect;
+        if (!(preserveAspect || cover) || picture is not { Width: > 0, Height: > 0 } p || rect.Width <= 0f || rect.Height <= 0f) return rect;
         var aspect = (float)p.Width / p.Height;
-        if (rect.Width / rect.Height > aspect)
+        if (rect.Width / rect.Height > aspect != cover)
         {
             var w = rect.Height * aspect;
             return new Rect(rect.X + (rect.Width - w) * 0.5f, rect.Y, w, rect.Height);

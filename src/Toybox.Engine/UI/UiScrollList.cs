@@ -4,10 +4,13 @@ using Toybox.Engine.Input;
 namespace Toybox.Engine.UI;
 
 /// <summary>
-/// A scroll area: dragging inside it or turning the wheel over it moves <see cref="Content"/>
-/// within <see cref="Viewport"/> (its own rectangle when empty), never past the content's edges.
+/// A scroll area: dragging inside it, turning the wheel over it or the arrow keys (page up and
+/// down, home and end too) move <see cref="Content"/> within <see cref="Viewport"/> (its own
+/// rectangle when empty), never past the content's edges, also when the screen changes size.
 /// Put a <see cref="UiClip"/> on the viewport to hide what lies outside it. A press on a button in
-/// the list that turns into a drag scrolls the list and does not click the button.
+/// the list that turns into a drag scrolls the list and does not click the button. A
+/// <see cref="Handle"/> shows how much is seen and where: it is placed in its parent (the bar) by
+/// its anchors, and the bar is shown only while there is something to scroll to.
 /// </summary>
 public sealed class UiScrollList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -16,6 +19,9 @@ public sealed class UiScrollList : Component, IBeginDragHandler, IDragHandler, I
     [Authored("horizontal")] private bool horizontal;
     [Authored("vertical")] private bool vertical = true;
     [Authored("wheelStep")] private float wheelStep = 60f;
+    [Authored("keyStep")] private float keyStep = 120f;
+    [Authored("arrowKeys")] private bool arrowKeys = true;
+    [Authored("handle")] private UiRect? handle;
 
     public UiRect? Content
     {
@@ -46,6 +52,52 @@ public sealed class UiScrollList : Component, IBeginDragHandler, IDragHandler, I
     {
         get => wheelStep;
         set => wheelStep = value;
+    }
+
+    /// <summary>Canvas units moved per press of an arrow key.</summary>
+    public float KeyStep
+    {
+        get => keyStep;
+        set => keyStep = value;
+    }
+
+    /// <summary>Whether the arrow keys scroll this list while it is shown.</summary>
+    public bool ArrowKeys
+    {
+        get => arrowKeys;
+        set => arrowKeys = value;
+    }
+
+    /// <summary>The scroll bar's thumb; its parent is the bar.</summary>
+    public UiRect? Handle
+    {
+        get => handle;
+        set => handle = value;
+    }
+
+    /// <summary>Whether the content is larger than the viewport along a scrolling axis.</summary>
+    public bool CanScroll
+    {
+        get
+        {
+            if (content is not { IsAlive: true } c || Viewport is not { } view) return false;
+            var cr = c.ScreenRect;
+            var vr = view.ScreenRect;
+            return (vertical && cr.Height > vr.Height + 0.5f) || (horizontal && cr.Width > vr.Width + 0.5f);
+        }
+    }
+
+    /// <summary>How far along the content the view is, 0 at its start and 1 at its end (0 when it all fits).</summary>
+    public float Position
+    {
+        get
+        {
+            if (content is not { IsAlive: true } c || Viewport is not { } view) return 0f;
+            var cr = c.ScreenRect;
+            var vr = view.ScreenRect;
+            var (start, size, viewStart, viewSize) = vertical ? (cr.Y, cr.Height, vr.Y, vr.Height) : (cr.X, cr.Width, vr.X, vr.Width);
+            return size > viewSize ? Math.Clamp((viewStart - start) / (size - viewSize), 0f, 1f) : 0f;
+        }
     }
 
     public bool IsDragging { get; private set; }
@@ -82,6 +134,49 @@ public sealed class UiScrollList : Component, IBeginDragHandler, IDragHandler, I
         // Turning the wheel away from the user shows what lies above (or to the left).
         var step = pointer.ScrollDelta * wheelStep;
         ScrollBy(vertical ? new Vector2(0f, step) : new Vector2(step, 0f));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!arrowKeys || content is not { IsAlive: true } c || Viewport is not { } view) return;
+        var input = World.Input;
+        var back = vertical ? Key.Up : Key.Left;
+        var on = vertical ? Key.Down : Key.Right;
+        var page = (vertical ? view.Size.Y : view.Size.X) * 0.9f;
+        var far = vertical ? c.Size.Y : c.Size.X;
+        var move = 0f;
+        if (input.GetKeyDown(back)) move += keyStep;
+        if (input.GetKeyDown(on)) move -= keyStep;
+        if (input.GetKeyDown(Key.PageUp)) move += page;
+        if (input.GetKeyDown(Key.PageDown)) move -= page;
+        if (input.GetKeyDown(Key.Home)) move += far;
+        if (input.GetKeyDown(Key.End)) move -= far;
+        if (move != 0f) ScrollBy(vertical ? new Vector2(0f, move) : new Vector2(move, 0f));
+    }
+
+    protected override void OnLateUpdate()
+    {
+        // The screen may have changed size: keep the content covering the view.
+        ScrollBy(Vector2.Zero);
+        if (handle is not { IsAlive: true } h) return;
+        var bar = h.SceneObject.Parent;
+        var scrolls = CanScroll;
+        if (bar != null && bar.ActiveSelf != scrolls) bar.SetActive(scrolls);
+        if (!scrolls || content is not { IsAlive: true } c || Viewport is not { } view) return;
+        var cr = c.ScreenRect;
+        var vr = view.ScreenRect;
+        var seen = vertical ? vr.Height / cr.Height : vr.Width / cr.Width;
+        var start = Position * (1f - seen);
+        if (vertical)
+        {
+            h.AnchorMin = new Vector2(h.AnchorMin.X, start);
+            h.AnchorMax = new Vector2(h.AnchorMax.X, start + seen);
+        }
+        else
+        {
+            h.AnchorMin = new Vector2(start, h.AnchorMin.Y);
+            h.AnchorMax = new Vector2(start + seen, h.AnchorMax.Y);
+        }
     }
 
     protected override void OnDisable() => IsDragging = false;

@@ -263,7 +263,9 @@ public sealed class UiSystem
                 color = color.WithAlpha(color.A * alpha);
                 if (color.A <= 0f) continue;
                 var drawRect = g is UiImage image ? image.FitPicture(pixels) : pixels;
-                drawInto.Add(new UiDrawItem(g, drawRect, color, frame.Scale, clipped, clip, walkCanvas!));
+                // A covering picture spills over its rectangle; only the rectangle shows.
+                if (g is UiImage { Cover: true }) drawInto.Add(new UiDrawItem(g, drawRect, color, frame.Scale, true, clipped ? clip.Intersect(pixels) : pixels, walkCanvas!));
+                else drawInto.Add(new UiDrawItem(g, drawRect, color, frame.Scale, clipped, clip, walkCanvas!));
             }
             else if (g.RaycastTarget && blocks && pixels.Contains(hitPoint) && (!clipped || clip.Contains(hitPoint)))
             {

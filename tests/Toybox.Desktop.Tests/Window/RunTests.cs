@@ -13,6 +13,13 @@ public sealed class RunTests
 
     public RunTests(WindowFixture window) => this.window = window;
 
+    // A run opens its window at the size that fits the display it is on.
+    private (int Width, int Height) FittedWindow() => window.Run(() =>
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        return WindowSize.Fit(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+    });
+
     [WindowFact]
     public void A_screenshot_run_writes_the_last_frame_as_PNG_at_exactly_the_path_given()
     {
@@ -30,14 +37,14 @@ public sealed class RunTests
         Assert.False(File.Exists(Path.Combine(data, "old.txt")));
         var head = File.ReadAllBytes(shot);
         Assert.True(PngPictureLoader.TryReadSize(head, out var w, out var h, out var problem), problem);
-        Assert.Equal((1280, 720), (w, h));
+        Assert.Equal(FittedWindow(), (w, h));
         // The splash fills the window: the sky at the top, the hills at the bottom.
         var (sky, hill) = window.Run(() =>
         {
             var image = Raylib_cs.Raylib.LoadImage(shot);
             try
             {
-                return (Raylib_cs.Raylib.GetImageColor(image, 640, 4), Raylib_cs.Raylib.GetImageColor(image, 640, 700));
+                return (Raylib_cs.Raylib.GetImageColor(image, w / 2, 4), Raylib_cs.Raylib.GetImageColor(image, w / 2, h - 20));
             }
             finally
             {
@@ -63,7 +70,7 @@ public sealed class RunTests
         Assert.Contains("line 4: screenshot", err);
         Assert.Contains("the screenshot could not be written", err);
         Assert.True(PngPictureLoader.TryReadSize(File.ReadAllBytes(shot), out var w, out var h, out var problem), problem);
-        Assert.Equal((1280, 720), (w, h));
+        Assert.Equal(FittedWindow(), (w, h));
     }
 
     [WindowFact]

@@ -31,6 +31,12 @@ public class ScriptTests
     [InlineData("screenshot", "expected 'screenshot FILE.png'")]
     [InlineData("screenshot shot.bmp", "expected a file name ending in .png, got 'shot.bmp'")]
     [InlineData("ads open", "expected ready, slow or none (or hold, close), got 'open'")]
+    [InlineData("window 800", "expected 'window WIDTH HEIGHT' in pixels")]
+    [InlineData("window 0 600", "expected a whole number of pixels from 1 to 8192, got '0'")]
+    [InlineData("window 800 9000", "expected a whole number of pixels from 1 to 8192, got '9000'")]
+    [InlineData("window wide 600", "got 'wide'")]
+    [InlineData("window 800.5 600", "got '800.5'")]
+    [InlineData("window -800 600", "got '-800'")]
     public void Bad_lines_are_named_with_what_was_expected(string script, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script));
@@ -187,6 +193,26 @@ public class ScriptTests
         Assert.StartsWith("{", output);
         Assert.Contains("\"clicks\":2", output);
         Assert.True(f.Host.World.Clock.UtcNow - start >= TimeSpan.FromDays(3));
+    }
+
+    [Fact]
+    public void Window_resizes_the_headless_screen_and_the_layout_follows()
+    {
+        var f = new Fixture();
+        var (code, _, errors) = f.Run("""
+            window 720 1280
+            step 1
+            click "Play"
+            expect settings.clicks = 1
+            window 2560 1080
+            click "Play"
+            expect settings.clicks = 2
+            """);
+
+        Assert.Equal("", errors);
+        Assert.Equal(0, code);
+        Assert.Equal(2560, f.Host.World.Screen.Width);
+        Assert.Equal(1080, f.Host.World.Screen.Height);
     }
 
     [Theory]

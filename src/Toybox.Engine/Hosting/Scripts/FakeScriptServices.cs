@@ -53,6 +53,8 @@ public sealed class FakeScriptServices : IScriptServices
 
     public void AnswerNextPermission(PermissionAnswer answer) => nextAnswer = answer;
 
+    public void ResizeScreen(World world, int width, int height) => world.Screen.Resize(width, height);
+
     public void AfterFrame(World world)
     {
         if (services.Adverts is FakeAdvertPackage ads && !double.IsNaN(readyAt))

@@ -33,6 +33,12 @@ public interface IScriptServices
     /// <summary>The answer the next permission dialog gets.</summary>
     void AnswerNextPermission(PermissionAnswer answer);
 
+    /// <summary>
+    /// Makes the screen <paramref name="width"/> by <paramref name="height"/> pixels: headless at
+    /// once, in the window by resizing it (the frames that takes are stepped here).
+    /// </summary>
+    void ResizeScreen(World world, int width, int height);
+
     /// <summary>Called after every frame the script steps.</summary>
     void AfterFrame(World world);
 }

@@ -13,7 +13,11 @@ public static class ScriptParser
     {
         "step", "wait", "click", "tap", "press", "release", "drag", "key", "type", "pause", "resume",
         "ads", "permission", "clock", "print", "expect", "restart", "scroll", "rate", "screenshot",
+        "window",
     };
+
+    /// <summary>The widest or tallest screen a script may ask for, in pixels.</summary>
+    public const int MaxScreenSide = 8192;
 
     /// <summary>The most frames one line may run: an hour at 60 frames a second.</summary>
     public const int MaxFrames = 216_000;
@@ -66,6 +70,10 @@ public static class ScriptParser
     /// <summary>A finite number of pixels no larger than <see cref="MaxPixels"/> either way.</summary>
     public static bool TryParsePixels(string token, out float pixels) =>
         float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out pixels) && Math.Abs(pixels) <= MaxPixels;
+
+    /// <summary>A screen side from 1 to <see cref="MaxScreenSide"/> pixels.</summary>
+    public static bool TryParseScreenSide(string token, out int pixels) =>
+        int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out pixels) && pixels >= 1 && pixels <= MaxScreenSide;
 
     /// <summary>"+3d", "+2h", "+15m", "+30s" as a span; null when it is not one or is over <see cref="MaxClockMove"/>.</summary>
     public static TimeSpan? ParseClockMove(string token)
@@ -147,6 +155,12 @@ public static class ScriptParser
                 Count(1, 1, "'screenshot FILE.png'");
                 if (!args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase) || args[0].Length < 5)
                     throw new ScriptException(line, $"expected a file name ending in .png, got '{args[0]}'");
+                break;
+            case "window":
+                Count(2, 2, "'window WIDTH HEIGHT' in pixels");
+                for (var i = 0; i < 2; i++)
+                    if (!TryParseScreenSide(args[i], out _))
+                        throw new ScriptException(line, $"expected a whole number of pixels from 1 to {MaxScreenSide}, got '{args[i]}'");
                 break;
             case "permission":
                 Count(1, 1, "'permission allow', 'permission deny' or 'permission never'");

@@ -128,6 +128,9 @@ public sealed class ScriptRunner
                 Frames(1);
                 services.ConfirmScreenshot(a[0]);
                 break;
+            case "window":
+                services.ResizeScreen(driver.World, int.Parse(a[0], CultureInfo.InvariantCulture), int.Parse(a[1], CultureInfo.InvariantCulture));
+                break;
             case "permission":
                 services.AnswerNextPermission(a[0] switch
                 {

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Toybox.Engine.Hosting;
+using Toybox.Engine.Input;
+using Toybox.Engine.Services.Fakes;
+using Toybox.Engine.Storage;
+using Toybox.Game;
+
+namespace Toybox.Bench;
+
+/// <summary>
+/// The radio game's gallery at 4:3, where its list is longer than the screen: timed while it is
+/// scrolled down and up by the arrow keys and the wheel (its scroll bar following), and while the
+/// window changes shape every half second.
+/// </summary>
+public static class GalleryScrollFrames
+{
+    public static void Report(int frames)
+    {
+        var settings = new MemoryStoredSettings();
+        settings.SetInt("PrivacyPolicy", 1);
+        settings.SetInt("GDPR", 0);
+        var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
+        game.Adverts!.AutoClose = InterstitialAutoClose.OnWorkerThread;
+        var driver = game.Driver;
+        driver.StepSeconds(2.5f);
+        driver.Click("Let's play!");
+        driver.StepSeconds(1.5f);
+        var world = game.World;
+        world.Screen.Resize(800, 600);
+
+        Measure("scrolled by the arrow keys and the wheel", i =>
+        {
+            var key = (i / 40 % 2) == 0 ? Key.Down : Key.Up;
+            if (i % 10 == 0) world.Input.KeyDown(key);
+            if (i % 10 == 1) world.Input.KeyUp(key);
+            if (i % 10 == 5) world.Input.Scroll(key == Key.Down ? -1f : 1f);
+        });
+        Measure("with the window changing shape every half second", i =>
+        {
+            if (i % 30 == 0) world.Screen.Resize((i / 30 % 2) == 0 ? 720 : 2560, (i / 30 % 2) == 0 ? 1280 : 1080);
+        });
+        if (world.Errors.Count > 0) Console.WriteLine($"  errors: {string.Join(" | ", world.Errors)}");
+
+        void Measure(string name, Action<int> feed)
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                feed(i);
+                world.Step(1f / 60f);
+            }
+            var watch = Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                feed(i);
+                world.Step(1f / 60f);
+            }
+            watch.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"radio game, gallery {name}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:N1} us/frame, {allocated} bytes allocated over {frames} frames");
+        }
+    }
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using _Main.Scripts.UI;
+using Toybox.Engine;
+using Toybox.Engine.Rendering;
+using Toybox.Engine.UI;
+
+namespace Toybox.Game.Tests.UI;
+
+/// <summary>Both games' screens and toys at every window shape, changed while the game runs.</summary>
+public class ScreenShapeTests
+{
+    // Width, height, and the gallery's columns there.
+    private static readonly (int Width, int Height, int Columns)[] Shapes =
+    [
+        (800, 600, 3),   // 4:3
+        (1280, 800, 4),  // 16:10
+        (1280, 720, 4),  // 16:9
+        (1920, 1080, 4), // 16:9, larger
+        (2560, 1080, 6), // 21:9
+        (720, 1280, 3),  // portrait
+    ];
+
+    public static TheoryData<GameVariant> Games => new() { GameVariant.Radio, GameVariant.Squeezer };
+
+    private static void Resize(TestDriverGame game, int width, int height)
+    {
+        game.World.Screen.Resize(width, height);
+        game.Step();
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_home_and_gallery_screens_keep_every_element_on_screen_and_apart_at_every_shape(GameVariant variant)
+    {
+        var game = TestDriverGame.ToHome(variant);
+        foreach (var (w, h, _) in Shapes)
+        {
+            Resize(game, w, h);
+            AssertLaidOut(game.World, "HomeView", w, h);
+            AssertBackgroundCovers(game.World, w, h);
+        }
+
+        game.ToGallery();
+        foreach (var (w, h, columns) in Shapes)
+        {
+            Resize(game, w, h);
+            AssertLaidOut(game.World, "GalleryView", w, h);
+            var cards = GalleryCards(game.World);
+            var firstRow = cards.Count(c => MathF.Abs(c.Y - cards[0].Y) < 0.5f);
+            Assert.True(columns == firstRow, $"{w}x{h}: {firstRow} columns, expected {columns}");
+            var list = game.World.FindByPath("UIViewContainer/GalleryView/List")!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.All(cards, c => Assert.True(c.X >= list.X - 0.5f && c.X + c.Width <= list.X + list.Width + 0.5f, $"{w}x{h}: card {c} sticks out of the list {list}"));
+            AssertIconsKeepTheirShape(game.World, w, h);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_gallery_longer_than_the_screen_shows_its_scroll_bar_and_scrolls_by_wheel_drag_and_keys(GameVariant variant)
+    {
+        var game = TestDriverGame.ToHome(variant).ToGallery();
+        Resize(game, 800, 600);
+        var list = game.World.FindByPath("UIViewContainer/GalleryView/List")!.GetComponent<UiScrollList>()!;
+        var bar = game.World.FindByPath("UIViewContainer/GalleryView/List/ScrollBar")!;
+        var content = list.Content!;
+        Assert.True(list.CanScroll, "three columns of toys should not fit at 800x600");
+        Assert.True(bar.ActiveInHierarchy, "the scroll bar should show");
+        var start = content.ScreenRect.Y;
+
+        game.Driver.Scroll("UIViewContainer/GalleryView/List", -1f);
+        var afterWheel = content.ScreenRect.Y;
+        Assert.True(afterWheel < start - 1f, $"the wheel did not scroll: {start} -> {afterWheel}");
+
+        game.Driver.PressKey(Toybox.Engine.Input.Key.Down);
+        var afterKey = content.ScreenRect.Y;
+        Assert.True(afterKey < afterWheel - 1f, $"the down key did not scroll: {afterWheel} -> {afterKey}");
+
+        var view = list.GetComponent<UiRect>()!.ScreenRect;
+        var from = new Vector2(view.X + 10f, view.Center.Y);
+        game.World.Input.PointerDown(from);
+        for (var i = 1; i <= 10; i++)
+        {
+            game.Step();
+            game.World.Input.PointerMove(from + new Vector2(0f, 12f * i));
+        }
+        game.World.Input.PointerUp(from + new Vector2(0f, 120f));
+        game.Step();
+        game.Step();
+        var afterDrag = content.ScreenRect.Y;
+        Assert.True(afterDrag > afterKey + 1f, $"dragging down did not scroll back: {afterKey} -> {afterDrag}");
+        Assert.Equal("GalleryView", game.Screens[0]); // the drag opened no toy
+
+        // Tall enough for every toy: nothing to scroll, no bar.
+        Resize(game, 1480, 4000);
+        game.Step();
+        Assert.False(list.CanScroll, $"content {content.ScreenRect} in view {list.GetComponent<UiRect>()!.ScreenRect}");
+        Assert.False(bar.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Every_radio_toy_whole_in_view_at_16_by_9_stays_whole_at_every_shape()
+    {
+        var game = TestDriverGame.ToHome(GameVariant.Radio).ToGallery();
+        var toys = game.UnlockedToys();
+        Assert.NotEmpty(toys);
+        foreach (var toy in toys)
+        {
+            game.OpenToy(toy);
+            AssertStaysWhole(game, toy, game.CurrentToy);
+            foreach (var (w, h, _) in Shapes)
+            {
+                Resize(game, w, h);
+                AssertLaidOut(game.World, "GameView", w, h);
+            }
+            game.Back();
+        }
+    }
+
+    [Fact]
+    public void The_squeeze_toy_games_present_and_toy_stay_whole_in_view_at_every_shape()
+    {
+        var game = TestDriverGame.ToHome(GameVariant.Squeezer);
+        game.Driver.Click("Let's play!");
+        game.Driver.StepSeconds(3f);
+        AssertStaysWhole(game, "present", game.Present);
+        foreach (var (w, h, _) in Shapes)
+        {
+            Resize(game, w, h);
+            AssertLaidOut(game.World, "NewItemView", w, h);
+        }
+
+        game.UnwrapToy();
+        AssertStaysWhole(game, "the new toy", game.CurrentToy);
+        foreach (var (w, h, _) in Shapes)
+        {
+            Resize(game, w, h);
+            AssertLaidOut(game.World, "GameView", w, h);
+        }
+    }
+
+    // What of the toy is whole in view at 16:9 is whole at every other shape too.
+    private static void AssertStaysWhole(TestDriverGame game, string toy, SceneObject? item)
+    {
+        Assert.True(item is { IsAlive: true }, $"{toy}: nothing on screen");
+        Resize(game, 1920, 1080);
+        var whole = Renderers(item!).Where(r => InView(game.World, r, 1920, 1080)).ToList();
+        Assert.True(whole.Count > 0, $"{toy}: nothing of it is in view at 16:9");
+        foreach (var (w, h, _) in Shapes)
+        {
+            Resize(game, w, h);
+            foreach (var r in whole)
+                Assert.True(InView(game.World, r, w, h), $"{toy}: {r.SceneObject.Path} leaves the view at {w}x{h}");
+        }
+        Resize(game, 1920, 1080);
+    }
+
+    private static List<MeshRenderer> Renderers(SceneObject toy)
+    {
+        var list = new List<MeshRenderer>();
+        foreach (var r in toy.GetComponentsInChildren<MeshRenderer>())
+            if (r.IsVisible) list.Add(r);
+        return list;
+    }
+
+    private static bool InView(World world, MeshRenderer r, int w, int h)
+    {
+        var camera = Camera.Main(world)!;
+        var b = r.WorldBounds;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            var s = camera.WorldToScreenPoint(corner);
+            if (s.Z <= 0f || s.X < -1f || s.X > w + 1f || s.Y < -1f || s.Y > h + 1f) return false;
+        }
+        return true;
+    }
+
+    // The shown screen's buttons and texts: on screen, and no two buttons (or a button and a heading) overlap.
+    private static void AssertLaidOut(World world, string screen, int w, int h)
+    {
+        var root = world.FindByPath("UIViewContainer/" + screen) ?? throw new Xunit.Sdk.XunitException($"no {screen}");
+        Assert.True(root.ActiveInHierarchy, $"{screen} is not shown");
+        var scroll = root.GetComponentInChildren<UiScrollList>();
+        var pieces = new List<(string Path, Rect Rect)>();
+        foreach (var o in Descendants(root))
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<UiRect>() is not { } rect) continue;
+            // What lies in a scroll list may run past the screen; the list itself may not.
+            if (scroll is not null && IsInside(o, scroll.SceneObject) && o != scroll.SceneObject) continue;
+            var isButton = o.GetComponent<UiButton>() is not null;
+            var isHeading = o.Parent == root && o.GetComponentInChildren<UiText>() is not null && !isButton;
+            if (!isButton && !isHeading && o != scroll?.SceneObject) continue;
+            var r = rect.ScreenRect;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= w + 0.5f && r.Y + r.Height <= h + 0.5f, $"{w}x{h}: {o.Path} {r} is off the screen");
+            if (isButton || isHeading) pieces.Add((o.Path, r));
+        }
+        for (var i = 0; i < pieces.Count; i++)
+            for (var j = i + 1; j < pieces.Count; j++)
+            {
+                var overlap = pieces[i].Rect.Intersect(pieces[j].Rect);
+                Assert.True(overlap.Width < 0.5f || overlap.Height < 0.5f, $"{w}x{h}: {pieces[i].Path} {pieces[i].Rect} overlaps {pieces[j].Path} {pieces[j].Rect}");
+            }
+    }
+
+    private static void AssertBackgroundCovers(World world, int w, int h)
+    {
+        var items = new List<UiDrawItem>();
+        world.Ui.CollectDrawList(items, UiLayer.Background);
+        var sky = items.Single(i => i.Graphic.Name == "Sky");
+        var picture = ((UiImage)sky.Graphic).Picture!;
+        Assert.True(sky.Rect.X <= 0.5f && sky.Rect.Y <= 0.5f && sky.Rect.X + sky.Rect.Width >= w - 0.5f && sky.Rect.Y + sky.Rect.Height >= h - 0.5f, $"{w}x{h}: the sky {sky.Rect} leaves a gap");
+        Assert.Equal((float)picture.Width / picture.Height, sky.Rect.Width / sky.Rect.Height, 2);
+    }
+
+    private static void AssertIconsKeepTheirShape(World world, int w, int h)
+    {
+        var items = new List<UiDrawItem>();
+        world.Ui.CollectDrawList(items, UiLayer.Overlay);
+        var icons = items.Where(i => i.Graphic.Name == "Icon" && i.Graphic is UiImage { Picture: not null }).ToList();
+        Assert.NotEmpty(icons);
+        foreach (var icon in icons)
+        {
+            var p = ((UiImage)icon.Graphic).Picture!;
+            Assert.True(MathF.Abs((float)p.Width / p.Height - icon.Rect.Width / icon.Rect.Height) < 0.02f, $"{w}x{h}: {icon.Graphic.SceneObject.Path} is stretched to {icon.Rect}");
+        }
+    }
+
+    private static List<Rect> GalleryCards(World world)
+    {
+        var cards = new List<Rect>();
+        var items = new List<GalleryViewItem>();
+        world.FindAll(items, includeInactive: false);
+        foreach (var item in items)
+            if (item.SceneObject.ActiveInHierarchy) cards.Add(item.GetComponent<UiRect>()!.ScreenRect);
+        return cards;
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject o)
+    {
+        foreach (var c in o.Children)
+        {
+            yield return c;
+            foreach (var d in Descendants(c)) yield return d;
+        }
+    }
+
+    private static bool IsInside(SceneObject o, SceneObject ancestor)
+    {
+        for (var x = o; x != null; x = x.Parent)
+            if (x == ancestor) return true;
+        return false;
+    }
+}
