@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Input;
 using Toybox.Engine.Services.Fakes;
@@ -28,36 +27,17 @@ public static class GalleryScrollFrames
         var world = game.World;
         world.Screen.Resize(800, 600);
 
-        Measure("scrolled by the arrow keys and the wheel", i =>
+        FrameMeter.Measure(world, "radio game, gallery scrolled by the arrow keys and the wheel", frames, i =>
         {
             var key = (i / 40 % 2) == 0 ? Key.Down : Key.Up;
             if (i % 10 == 0) world.Input.KeyDown(key);
             if (i % 10 == 1) world.Input.KeyUp(key);
             if (i % 10 == 5) world.Input.Scroll(key == Key.Down ? -1f : 1f);
         });
-        Measure("with the window changing shape every half second", i =>
+        FrameMeter.Measure(world, "radio game, gallery with the window changing shape every half second", frames, i =>
         {
             if (i % 30 == 0) world.Screen.Resize((i / 30 % 2) == 0 ? 720 : 2560, (i / 30 % 2) == 0 ? 1280 : 1080);
         });
         if (world.Errors.Count > 0) Console.WriteLine($"  errors: {string.Join(" | ", world.Errors)}");
-
-        void Measure(string name, Action<int> feed)
-        {
-            for (var i = 0; i < 300; i++)
-            {
-                feed(i);
-                world.Step(1f / 60f);
-            }
-            var watch = Stopwatch.StartNew();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++)
-            {
-                feed(i);
-                world.Step(1f / 60f);
-            }
-            watch.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"radio game, gallery {name}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:N1} us/frame, {allocated} bytes allocated over {frames} frames");
-        }
     }
 }

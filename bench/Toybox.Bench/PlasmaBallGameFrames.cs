@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Storage;
@@ -31,39 +30,20 @@ public static class PlasmaBallGameFrames
         var glass = driver.ScreenPointOf(toy.Find("Model/Glass")!);
         var power = driver.ScreenPointOf(toy.Find("Model/Power")!);
 
-        Measure("radio game, plasma ball crackling", frames, _ => { });
+        FrameMeter.Measure(game.World, "radio game, plasma ball crackling", frames);
         game.World.Input.PointerDown(glass);
         driver.Step();
-        Measure("radio game, plasma ball with a finger going round on the glass", frames, i =>
+        FrameMeter.Measure(game.World, "radio game, plasma ball with a finger going round on the glass", frames, i =>
         {
             var angle = i * 0.05f;
             game.World.Input.PointerMove(glass + 60f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
         });
         game.World.Input.PointerUp(glass);
         driver.Step();
-        Measure("radio game, plasma ball switched off and on every second", frames, i =>
+        FrameMeter.Measure(game.World, "radio game, plasma ball switched off and on every second", frames, i =>
         {
             if (i % 60 == 0) game.World.Input.PointerDown(power);
             else if (i % 60 == 1) game.World.Input.PointerUp(power);
         });
-
-        void Measure(string name, int count, Action<int> beforeFrame)
-        {
-            for (var i = 0; i < 300; i++)
-            {
-                beforeFrame(i);
-                game.World.Step(1f / 60f);
-            }
-            var watch = Stopwatch.StartNew();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < count; i++)
-            {
-                beforeFrame(i);
-                game.World.Step(1f / 60f);
-            }
-            watch.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds * 1000 / count:N1} us/frame, {allocated} bytes allocated over {count} frames");
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using _Main.Scripts.ISwitch;
 using Toybox.Engine.Hosting;
@@ -58,33 +57,22 @@ public static class RadioToyFrames
         foreach (var control in play.SwitchOn) driver.Tap($"{play.Root}/{control}");
         var blinks = torch.TurnOnCount;
 
-        Measure($"{play.Name} playing, its parts running", frames);
+        FrameMeter.Measure(game.World, $"radio game, {play.Name} playing, its parts running", frames);
         if (play.SwitchOn.Length > 0 && torch.TurnOnCount == blinks) Console.WriteLine($"  (the torch of {play.Name} did not blink)");
         if (play.HoldToRecord is { } talk)
         {
             var at = driver.ScreenPointOf(driver.Find($"{play.Root}/{talk}")!);
             game.World.Input.PointerDown(at);
             driver.Step();
-            Measure($"{play.Name} recording while its button is held", frames);
+            FrameMeter.Measure(game.World, $"radio game, {play.Name} recording while its button is held", frames);
             if (!microphone.IsRecording) Console.WriteLine($"  (the microphone of {play.Name} was not recording)");
             game.World.Input.PointerUp(at);
             driver.Step();
-            Measure($"{play.Name} playing the recording back", frames);
+            FrameMeter.Measure(game.World, $"radio game, {play.Name} playing the recording back", frames);
             var voice = driver.Find($"{play.Root}/{talk}")!.GetComponent<MicrophoneSwitch>()!;
             if (!voice.IsPlayingBack) Console.WriteLine($"  (the recording of {play.Name} was not playing back)");
         }
         if (game.World.Errors.Count > 0) Console.WriteLine($"  errors: {string.Join(" | ", game.World.Errors)}");
-
-        void Measure(string name, int count)
-        {
-            for (var i = 0; i < 300; i++) game.World.Step(1f / 60f);
-            var watch = Stopwatch.StartNew();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < count; i++) game.World.Step(1f / 60f);
-            watch.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"radio game, {name}: {watch.Elapsed.TotalMilliseconds * 1000 / count:N1} us/frame, {allocated} bytes allocated over {count} frames");
-        }
     }
 
     private static Toybox.Engine.Audio.AudioClip Syllables(float seconds)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Storage;
@@ -32,34 +31,15 @@ public static class SqueezerGameFrames
         var toy = driver.Find("*Toy") ?? throw new InvalidOperationException("no toy came to the toy screen: " + string.Join(" | ", game.Host.LogLines.Lines));
         var centre = driver.ScreenPointOf(toy);
 
-        Measure($"squeeze-toy game, {toy.Name} on the toy screen, idle", frames, _ => { });
+        FrameMeter.Measure(game.World, $"squeeze-toy game, {toy.Name} on the toy screen, idle", frames);
         game.World.Input.PointerDown(centre);
         driver.Step();
-        Measure($"squeeze-toy game, {toy.Name} squeezed by a finger going round", frames, i =>
+        FrameMeter.Measure(game.World, $"squeeze-toy game, {toy.Name} squeezed by a finger going round", frames, i =>
         {
             var angle = i * 0.05f;
             game.World.Input.PointerMove(centre + 40f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
         });
         game.World.Input.PointerUp(centre);
         driver.Step();
-
-        void Measure(string name, int count, Action<int> beforeFrame)
-        {
-            for (var i = 0; i < 300; i++)
-            {
-                beforeFrame(i);
-                game.World.Step(1f / 60f);
-            }
-            var watch = Stopwatch.StartNew();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < count; i++)
-            {
-                beforeFrame(i);
-                game.World.Step(1f / 60f);
-            }
-            watch.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds * 1000 / count:N1} us/frame, {allocated} bytes allocated over {count} frames");
-        }
     }
 }

@@ -1,5 +1,4 @@
 using Toybox.Engine;
-using Toybox.Engine.Injection;
 using Toybox.Engine.UI;
 
 namespace _Main.Scripts.UI;
@@ -17,12 +16,7 @@ public class AppTrackingTransparencyView : Component
     public void Select(bool value) => onSelected?.Invoke(value);
 
     /// <summary>Makes the tracking screen under the screen root, its collaborators supplied.</summary>
-    public class Factory : IFactory<AppTrackingTransparencyView>
+    public class Factory : ScreenFactory<AppTrackingTransparencyView>
     {
-        [Inject] private AppTrackingTransparencyView gdprViewPrefab = null!;
-        [Inject] private DiContainer container = null!;
-        [Inject] private UIViewContainer uiViewContainer = null!;
-
-        public AppTrackingTransparencyView Create() => container.InstantiatePrefab(gdprViewPrefab, uiViewContainer.SceneObject);
     }
 }

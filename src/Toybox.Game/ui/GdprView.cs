@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Toybox.Engine;
-using Toybox.Engine.Injection;
 using Toybox.Engine.Tweens;
 using Toybox.Engine.UI;
 
@@ -52,12 +51,7 @@ public class GdprView : Component
     }
 
     /// <summary>Makes the consent screen under the screen root, its collaborators supplied.</summary>
-    public class Factory : IFactory<GdprView>
+    public class Factory : ScreenFactory<GdprView>
     {
-        [Inject] private GdprView gdprViewPrefab = null!;
-        [Inject] private DiContainer container = null!;
-        [Inject] private UIViewContainer uiViewContainer = null!;
-
-        public GdprView Create() => container.InstantiatePrefab(gdprViewPrefab, uiViewContainer.SceneObject);
     }
 }

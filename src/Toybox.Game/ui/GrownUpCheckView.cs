@@ -1,5 +1,4 @@
 using Toybox.Engine;
-using Toybox.Engine.Injection;
 using Toybox.Engine.UI;
 
 namespace _Main.Scripts.UI;
@@ -103,12 +102,7 @@ public sealed class GrownUpCheckView : Component
         done?.Invoke(passed);
     }
 
-    public class Factory : IFactory<GrownUpCheckView>
+    public class Factory : ScreenFactory<GrownUpCheckView>
     {
-        [Inject] private GrownUpCheckView prefab = null!;
-        [Inject] private DiContainer container = null!;
-        [Inject] private UIViewContainer uiViewContainer = null!;
-
-        public GrownUpCheckView Create() => container.InstantiatePrefab(prefab, uiViewContainer.SceneObject);
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Toybox.Engine;
-using Toybox.Engine.Injection;
 using Toybox.Engine.Tweens;
 using Toybox.Engine.UI;
 
@@ -49,12 +48,7 @@ public abstract class NotificationView<T> : Component where T : NotificationView
     }
 
     /// <summary>Makes the notification screen under the screen root, its collaborators supplied.</summary>
-    public class Factory : IFactory<T>
+    public class Factory : ScreenFactory<T>
     {
-        [Inject] private T gdprNotifViewPrefab = null!;
-        [Inject] private DiContainer container = null!;
-        [Inject] private UIViewContainer uiViewContainer = null!;
-
-        public T Create() => container.InstantiatePrefab(gdprNotifViewPrefab, uiViewContainer.SceneObject);
     }
 }
