@@ -32,6 +32,25 @@ internal sealed unsafe class MeshCache : IDisposable
     /// <summary>Call once a frame, before the meshes are drawn.</summary>
     public void NextFrame() => meshes.NextFrame();
 
+    /// <summary>Bytes of vertex data kept on the CPU beside the device's buffers (for figures).</summary>
+    public long CpuBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var gpu in meshes.Values)
+            {
+                var m = gpu.Mesh;
+                if (m.Vertices is not null) total += m.VertexCount * 12L;
+                if (m.Normals is not null) total += m.VertexCount * 12L;
+                if (m.TexCoords is not null) total += m.VertexCount * 8L;
+                if (m.Indices is not null) total += m.TriangleCount * 6L;
+                total += gpu.Normals.Length * 12L;
+            }
+            return total;
+        }
+    }
+
     /// <summary>The uploaded form of <paramref name="mesh"/>, current with its vertices; null for an empty mesh.</summary>
     public GpuMesh? Get(EngineMesh mesh)
     {

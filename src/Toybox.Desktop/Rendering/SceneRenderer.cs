@@ -92,6 +92,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Contact shadows drawn in the last frame.</summary>
     public int ShadowsDrawn => shadowDrawer.Drawn;
 
+    /// <summary>Mesh data kept on the CPU beside what the device holds (for figures).</summary>
+    public long CpuMeshBytes => meshes.CpuBytes;
+
+    /// <summary>What the device holds for the cached textures (for figures).</summary>
+    public long TextureBytes => textures.DeviceBytes;
+
     /// <summary>
     /// Draws the camera's picture into the scene texture. Call before <see cref="Raylib.BeginDrawing"/>,
     /// then <see cref="Present"/> between BeginDrawing and EndDrawing.
