@@ -79,8 +79,8 @@ internal static unsafe class MemoryBench
         driver.StepSeconds(1.5f);
         driver.Click(Toy);
         driver.StepSeconds(2f);
-        // Play it a little: its controls' sounds and effects are loaded too.
-        driver.Step(240);
+        // Play with it a while: its sounds and effects are loaded, what earlier screens held is let go.
+        driver.StepSeconds(20f);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         driver.Step(60);

@@ -74,6 +74,7 @@ internal sealed class AgedCache<TKey, TValue> : IDisposable
             entries.Remove(key, out var slot);
             free(slot.Value);
         }
+        if (unused.Count > 0) Native.NativeHeap.Trim();
         unused.Clear();
     }
 

@@ -90,7 +90,7 @@ public sealed class AgedCacheTests
     [InlineData(1799)]
     public void The_drawers_textures_no_longer_drawn_are_freed_within_a_minute_at_60_frames_a_second(int lastDrawn)
     {
-        using var cache = new AgedCache<object, string>(SceneRenderer.KeepUnused, freed.Add);
+        using var cache = new AgedCache<object, string>(SceneRenderer.KeepUnusedPictures, freed.Add);
         var picture = new object();
         RunTo(cache, 1);
         cache.Add(picture, "picture");
