@@ -68,7 +68,6 @@ internal static unsafe class MemoryBench
         var world = new World(new WorldOptions { Log = log, Settings = settings, Services = services.Platform });
         DesktopWindow.Open();
         var store = new ResourceStore(content);
-        ResourceStore.Shared = store;
         var app = new DesktopApp(world, services, ContentFolder.Font(content));
         GameBoot.Start(world, store, GameVariant.Radio);
         var driver = new TestDriver(world, Step, () => app.Frame(Step, readDevices: false));
