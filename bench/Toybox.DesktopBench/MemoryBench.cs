@@ -28,10 +28,10 @@ namespace Toybox.DesktopBench;
 /// </summary>
 internal static unsafe class MemoryBench
 {
-    private const string Toy = "Train";
+    public const string LargestToy = "Train";
     private const float Step = 1f / 60f;
 
-    public static int Run(int pairs)
+    public static int Run(int pairs, string toy = LargestToy)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("no program path");
         var scene = Path.Combine(Path.GetTempPath(), "toybox-memory-bench-" + Environment.ProcessId + ".bin");
@@ -40,7 +40,7 @@ internal static unsafe class MemoryBench
         var extra = new List<double>();
         for (var i = -1; i < pairs; i++)
         {
-            var a = Child(self, ["memory-toybox", scene], out var report);
+            var a = Child(self, ["memory-toybox", scene, toy], out var report);
             var b = Child(self, ["memory-bare", scene], out var bareReport);
             if (i == -1) Console.WriteLine(report.TrimEnd() + "\n" + bareReport.TrimEnd());
             if (i < 0) continue;
@@ -49,21 +49,21 @@ internal static unsafe class MemoryBench
             extra.Add(a - b);
         }
         File.Delete(scene);
-        Console.WriteLine($"memory with the {Toy} open ({pairs} pairs), resident MB, min/median/max");
+        Console.WriteLine($"memory with the {toy} open ({pairs} pairs), resident MB, min/median/max");
         Console.WriteLine($"  toybox: {Figures(game)}");
         Console.WriteLine($"  bare Raylib-cs: {Figures(bare)}");
         Console.WriteLine($"  toybox - bare (pair by pair): {Figures(extra)}");
         return 0;
     }
 
-    /// <summary>The game with the toy open; writes what it draws to <paramref name="scenePath"/> and prints its resident size last.</summary>
-    public static int RunToybox(string scenePath)
+    /// <summary>The game with <paramref name="toy"/> (its name in the gallery) open; writes what it draws to <paramref name="scenePath"/> and prints its resident size last.</summary>
+    public static int RunToybox(string scenePath, string toy = LargestToy)
     {
         var content = ContentFolder.Find() ?? throw new DirectoryNotFoundException("no content folder");
         var log = new Log();
         var data = Directory.CreateTempSubdirectory("toybox-memory-").FullName;
         var settings = new MemoryStoredSettings(log);
-        settings.SetInt(Toy + " unlocked", 1);
+        settings.SetInt(toy + " unlocked", 1);
         var services = new DesktopServices(log, data, AdvertAvailability.None, [], useMicrophone: false);
         var world = new World(new WorldOptions { Log = log, Settings = settings, Services = services.Platform });
         DesktopWindow.Open();
@@ -76,7 +76,20 @@ internal static unsafe class MemoryBench
         driver.StepSeconds(1f);
         driver.Click("Let's play!");
         driver.StepSeconds(1.5f);
-        driver.Click(Toy);
+        // Toys further down the gallery's list are scrolled to first.
+        for (var turns = 0; turns < 20; turns++)
+        {
+            try
+            {
+                driver.Click(toy);
+                break;
+            }
+            catch (DriverException) when (turns < 19)
+            {
+                driver.Scroll("UIViewContainer/GalleryView/List", -3f);
+                driver.StepSeconds(0.3f);
+            }
+        }
         driver.StepSeconds(2f);
         // Play with it a while: its sounds and effects are loaded, what earlier screens held is let go.
         driver.StepSeconds(20f);
@@ -84,7 +97,7 @@ internal static unsafe class MemoryBench
         GC.WaitForPendingFinalizers();
         driver.Step(60);
         Write(scenePath, world, content, store);
-        Console.WriteLine(Breakdown(world, app));
+        Console.WriteLine(Breakdown(world, app, toy));
         Console.WriteLine(Mappings());
         Console.WriteLine($"rss {Rss():0.0}");
         app.Dispose();
@@ -269,7 +282,7 @@ internal static unsafe class MemoryBench
     }
 
     // Where the game's memory goes, as far as the process can tell.
-    private static string Breakdown(World world, DesktopApp app)
+    private static string Breakdown(World world, DesktopApp app, string toy)
     {
         var renderers = new List<MeshRenderer>();
         world.FindAll(renderers, includeInactive: true);
@@ -279,7 +292,7 @@ internal static unsafe class MemoryBench
             engineMeshBytes += m!.VertexCount * (12L + (m.HasNormals ? 12 : 0) + (m.HasUvs ? 8 : 0)) + m.IndexCount * 4L;
         var info = GC.GetGCMemoryInfo();
         var sb = new System.Text.StringBuilder();
-        sb.AppendLine(CultureInfo.InvariantCulture, $"toybox with the {Toy} open: {renderers.Count} mesh renderers, {meshes.Count} meshes");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"toybox with the {toy} open: {renderers.Count} mesh renderers, {meshes.Count} meshes");
         sb.AppendLine(CultureInfo.InvariantCulture, $"  managed heap {info.HeapSizeBytes / 1e6:0.0} MB (committed {info.TotalCommittedBytes / 1e6:0.0} MB)");
         sb.AppendLine(CultureInfo.InvariantCulture, $"  engine mesh data {engineMeshBytes / 1e6:0.00} MB; device meshes {app.Renderer.CachedMeshCount}, CPU copies kept by the drawer {app.Renderer.CpuMeshBytes / 1e6:0.00} MB");
         sb.AppendLine(CultureInfo.InvariantCulture, $"  textures {app.Renderer.CachedTextureCount} ({app.Renderer.TextureBytes / 1e6:0.0} MB on the device); sounds {app.Audio.LoadedClipCount} ({app.Audio.LoadedSoundBytes / 1e6:0.0} MB of samples)");
