@@ -30,7 +30,10 @@ internal static class StartBench
         string[] gameCommand = throughDotnetRun
             ? ["dotnet", "run", "-c", "Release", "--no-build", "--project", game, "--", "--data-dir", data, "--frames", "1"]
             : [Path.Combine(game, "bin", "Release", "net10.0", "toybox"), "--data-dir", data, "--frames", "1"];
-        string[] bareCommand = [Path.Combine(bare, "bin", "Release", "net10.0", "Toybox.BareWindow"), "1", Path.Combine(content, "ui", "splash.png")];
+        // Both the same way: through `dotnet run` the command line tool's own start comes first.
+        string[] bareCommand = throughDotnetRun
+            ? ["dotnet", "run", "-c", "Release", "--no-build", "--project", bare, "--", "1", Path.Combine(content, "ui", "splash.png")]
+            : [Path.Combine(bare, "bin", "Release", "net10.0", "Toybox.BareWindow"), "1", Path.Combine(content, "ui", "splash.png")];
 
         var toybox = new List<double>();
         var plain = new List<double>();
@@ -52,9 +55,9 @@ internal static class StartBench
         {
         }
         var what = throughDotnetRun ? "dotnet run --no-build" : "toybox";
-        Console.WriteLine($"start ({runs} pairs): first frame after process start, min/median/max");
+        Console.WriteLine($"start ({runs} pairs): first frame after the command started, min/median/max");
         Console.WriteLine($"  {what}: {Figures(toybox, "0")} ms");
-        Console.WriteLine($"  bare Raylib-cs: {Figures(plain, "0")} ms");
+        Console.WriteLine($"  bare Raylib-cs{(throughDotnetRun ? " (dotnet run --no-build)" : "")}: {Figures(plain, "0")} ms");
         Console.WriteLine($"  ratio (pair by pair): {Figures(ratios, "0.00")}");
         return 0;
     }

@@ -134,7 +134,7 @@ public static class DesktopRun
         // The data folder is opened and the content checked on workers while the window opens,
         // hidden: what the check finds is told once, in its one line, and no window is shown for
         // content that cannot start.
-        var opening = Task.Run(() => RunData.Open(options.DataFolder));
+        var opening = StartThread.Run("data folder", () => RunData.Open(options.DataFolder));
         var fontPath = ContentFolder.Font(contentPath);
         using var prepared = PreparedStart.Begin(contentPath, options.Game, fontPath);
         string? windowProblem = null;

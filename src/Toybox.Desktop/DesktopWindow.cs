@@ -24,7 +24,11 @@ public static class DesktopWindow
     {
         if (IsOpen) throw new InvalidOperationException("the window is already open; raylib has one per process");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var audio = Task.Run(Raylib.InitAudioDevice);
+        var audio = StartThread.Run("audio device", () =>
+        {
+            Raylib.InitAudioDevice();
+            return true;
+        });
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);

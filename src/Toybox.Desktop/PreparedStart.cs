@@ -31,7 +31,7 @@ public sealed unsafe class PreparedStart : IDisposable
     public static PreparedStart Begin(string contentPath, GameVariant game, string? fontPath)
     {
         var font = UiFont.StartRasterising(fontPath);
-        var check = Task.Factory.StartNew(() => Check(contentPath, game), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var check = StartThread.Run("content check", () => Check(contentPath, game));
         return new PreparedStart(check, font);
     }
 

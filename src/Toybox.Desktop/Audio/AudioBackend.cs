@@ -90,6 +90,17 @@ public sealed unsafe class AudioBackend : IDisposable
     /// <summary>Clips with a loaded device sound (for tests).</summary>
     public int LoadedClipCount => clips.Count;
 
+    /// <summary>Bytes of samples the device holds for the loaded clips (for figures).</summary>
+    public long LoadedSoundBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var sound in clips.Values) total += (long)sound.FrameCount * sound.Stream.Channels * Math.Max(sound.Stream.SampleSize / 8, 1);
+            return total;
+        }
+    }
+
     private void SweepClips()
     {
         unusedClips.Clear();

@@ -28,6 +28,9 @@ internal sealed class AgedCache<TKey, TValue> : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>What is kept now (for figures; allocates).</summary>
+    public IEnumerable<TValue> Values => entries.Values.Select(slot => slot.Value).ToArray();
+
     /// <summary>The frame stamped on what is found or added now.</summary>
     public long Frame { get; private set; }
 
@@ -71,6 +74,7 @@ internal sealed class AgedCache<TKey, TValue> : IDisposable
             entries.Remove(key, out var slot);
             free(slot.Value);
         }
+        if (unused.Count > 0) Native.NativeHeap.Trim();
         unused.Clear();
     }
 

@@ -17,6 +17,10 @@ namespace Toybox.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
+    // Raylib draws indexed only when a mesh has CPU-side indices; the device holds the real ones, so
+    // meshes whose data the engine keeps point at this stand-in instead of a copy.
+    private static readonly ushort* IndexStandIn = (ushort*)System.Runtime.InteropServices.NativeMemory.AllocZeroed(sizeof(ushort));
+
     private readonly AgedCache<EngineMesh, GpuMesh> meshes;
     private readonly Log? log;
 
@@ -31,6 +35,25 @@ internal sealed unsafe class MeshCache : IDisposable
 
     /// <summary>Call once a frame, before the meshes are drawn.</summary>
     public void NextFrame() => meshes.NextFrame();
+
+    /// <summary>Bytes of vertex data kept on the CPU beside the device's buffers (for figures).</summary>
+    public long CpuBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var gpu in meshes.Values)
+            {
+                var m = gpu.Mesh;
+                if (m.Vertices is not null) total += m.VertexCount * 12L;
+                if (m.Normals is not null) total += m.VertexCount * 12L;
+                if (m.TexCoords is not null) total += m.VertexCount * 8L;
+                if (m.Indices is not null && m.Indices != IndexStandIn) total += m.TriangleCount * 6L;
+                total += gpu.Normals.Length * 12L;
+            }
+            return total;
+        }
+    }
 
     /// <summary>The uploaded form of <paramref name="mesh"/>, current with its vertices; null for an empty mesh.</summary>
     public GpuMesh? Get(EngineMesh mesh)
@@ -49,7 +72,29 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private static void Free(GpuMesh gpu)
     {
-        if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
+        if (gpu.VertexCount > 0) Unload(gpu.Mesh);
+    }
+
+    private static void Unload(RayMesh mesh)
+    {
+        if (mesh.Indices == IndexStandIn) mesh.Indices = null;
+        Raylib.UnloadMesh(mesh);
+    }
+
+    // Once uploaded, the engine's arrays are the one CPU copy: raylib's go.
+    private static void DropCpuCopies(ref RayMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        if (m.Indices is not null)
+        {
+            Raylib.MemFree(m.Indices);
+            m.Indices = IndexStandIn;
+        }
     }
 
     private static GpuMesh Generate(EngineMesh mesh)
@@ -80,7 +125,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         if (gpu.TopologyVersion != mesh.TopologyVersion || gpu.VertexCount != ExpectedVertices(mesh) || gpu.VertexCount == 0)
         {
-            if (gpu.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
+            if (gpu.VertexCount > 0) Unload(gpu.Mesh);
             gpu.Mesh = default;
             UploadCustom(mesh, gpu);
             return;
@@ -113,8 +158,8 @@ internal sealed unsafe class MeshCache : IDisposable
         void Upload<T>(float* cpuCopy, int buffer, ReadOnlySpan<T> data, int first, int count) where T : unmanaged
         {
             var part = data.Slice(first, count);
-            // Raylib keeps a CPU copy too; keep it true so anything reading it sees the same shape.
-            part.CopyTo(new Span<T>((T*)cpuCopy + first, count));
+            // Expanded meshes keep raylib's copy (it is the only one of that shape); keep it true.
+            if (cpuCopy is not null) part.CopyTo(new Span<T>((T*)cpuCopy + first, count));
             fixed (T* p = part)
                 Raylib.UpdateMeshBuffer(gpu.Mesh, buffer, p, count * sizeof(T), first * sizeof(T));
         }
@@ -161,6 +206,12 @@ internal sealed unsafe class MeshCache : IDisposable
             }
         }
         Raylib.UploadMesh(ref m, true);
+        if (!Expanded(mesh))
+        {
+            DropCpuCopies(ref m);
+            // Worked-out normals are made again when the mesh changes.
+            gpu.Normals = [];
+        }
         gpu.Mesh = m;
         return gpu;
     }

@@ -32,9 +32,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<LineRenderer> lines = new();
     private readonly List<Camera> cameras = new();
     // Resources not drawn for a whole stretch of this many frames are freed at the sweep that ends
-    // it; sweeps come once a stretch, so a picture no longer shown (a cartoon not chosen any more)
-    // goes 30 to 60 seconds after it was last drawn, at 60 frames a second.
+    // it; sweeps come once a stretch, so a mesh no longer shown goes 30 to 60 seconds after it was
+    // last drawn, at 60 frames a second.
     internal const long KeepUnused = 1800;
+    // Pictures go sooner (10 to 20 seconds): those of screens left behind are most of what the
+    // device holds, and one loads again in a few milliseconds when its screen comes back.
+    internal const long KeepUnusedPictures = 600;
 
     private readonly ShadowDrawer shadowDrawer = new();
     private RenderTexture2D sceneTarget;
@@ -48,7 +51,7 @@ public sealed class SceneRenderer : IDisposable
     {
         this.log = log;
         meshes = new MeshCache(KeepUnused, log);
-        textures = new TextureCache(KeepUnused, log);
+        textures = new TextureCache(KeepUnusedPictures, log);
         font = new UiFont(fontPath, prepared?.Font, log);
         ui = new UiDrawer(textures, font);
         if (prepared is not null) textures.Prepare(prepared.TakePictures());
@@ -91,6 +94,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Contact shadows drawn in the last frame.</summary>
     public int ShadowsDrawn => shadowDrawer.Drawn;
+
+    /// <summary>Mesh data kept on the CPU beside what the device holds (for figures).</summary>
+    public long CpuMeshBytes => meshes.CpuBytes;
+
+    /// <summary>What the device holds for the cached textures (for figures).</summary>
+    public long TextureBytes => textures.DeviceBytes;
 
     /// <summary>
     /// Draws the camera's picture into the scene texture. Call before <see cref="Raylib.BeginDrawing"/>,

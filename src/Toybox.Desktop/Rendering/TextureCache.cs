@@ -40,6 +40,17 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => textures.Count;
 
+    /// <summary>Bytes the device holds for the cached textures, at four bytes a pixel (for figures).</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var entry in textures.Values) total += (long)entry.Texture.Width * entry.Texture.Height * 4;
+            return total;
+        }
+    }
+
     /// <summary>Pictures already decoded (on a worker thread): they are only uploaded when first drawn. The cache frees what it is given.</summary>
     public void Prepare(IEnumerable<(Picture Picture, Image Image)> decoded)
     {

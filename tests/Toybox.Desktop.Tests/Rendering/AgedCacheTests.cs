@@ -103,6 +103,27 @@ public sealed class AgedCacheTests
         Assert.Equal(0, cache.Count);
     }
 
+    [Theory]
+    [InlineData(2)] // drawn last just after a sweep: the longest wait
+    [InlineData(600)] // drawn last in a sweep's own frame
+    [InlineData(599)]
+    public void The_drawers_pictures_no_longer_drawn_are_freed_within_twenty_seconds_and_not_before_ten(int lastDrawn)
+    {
+        using var cache = new AgedCache<object, string>(SceneRenderer.KeepUnusedPictures, freed.Add);
+        var picture = new object();
+        RunTo(cache, 1);
+        cache.Add(picture, "picture");
+        RunTo(cache, lastDrawn);
+        Assert.True(cache.TryGet(picture, out _));
+
+        RunTo(cache, lastDrawn + 10 * 60 - 1);
+        Assert.Empty(freed);
+        RunTo(cache, lastDrawn + 20 * 60);
+
+        Assert.Equal(["picture"], freed);
+        Assert.Equal(0, cache.Count);
+    }
+
     private AgedCache<object, string> Cache() => new(Keep, freed.Add);
 
     private static void RunTo(AgedCache<object, string> cache, int frame)

@@ -111,6 +111,24 @@ public sealed class DrawingTests
     }
 
     [WindowFact]
+    public void A_custom_mesh_is_drawn_whole_from_the_device_with_no_second_cpu_copy_beside_the_engine_s()
+    {
+        var (kept, frame) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            scene.Frames(1);
+            var before = scene.App.Renderer.CpuMeshBytes;
+            WhiteQuad(scene);
+            var f = scene.Frames(2);
+            return (scene.App.Renderer.CpuMeshBytes - before, f);
+        });
+        Assert.Equal(0, kept);
+        // Both triangles: the upper-left one is drawn only when the device's indices are used.
+        Assert.True(Pixels.Brightness(frame, 700, 230) > 400, $"lower-right triangle missing: {frame[700, 230]}");
+        Assert.True(Pixels.Brightness(frame, 580, 113) > 400, $"upper-left triangle missing: {frame[580, 113]}");
+    }
+
+    [WindowFact]
     public void A_custom_mesh_is_drawn_again_after_its_vertices_move()
     {
         var (before, after) = window.Run(() =>
