@@ -47,6 +47,28 @@ public sealed class AudioTests
     }
 
     [WindowFact]
+    public void Master_volume_0_silences_every_sound_the_game_makes_and_1_brings_them_back()
+    {
+        Assert.True(window.AudioReady, "the null audio device did not open");
+        var (silenced, restored) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            var source = scene.World.CreateObject("Speaker").AddComponent<AudioSource>();
+            source.Clip = Tone(0.5f);
+            source.Play();
+            scene.World.Audio.MasterVolume = 0f;
+            scene.Frames(1);
+            var off = Raylib_cs.Raylib.GetMasterVolume();
+            scene.World.Audio.MasterVolume = 1f;
+            scene.Frames(1);
+            return (off, Raylib_cs.Raylib.GetMasterVolume());
+        });
+        // The device's own volume, so a press sound, a toy's tune and a recording alike go quiet.
+        Assert.Equal(0f, silenced);
+        Assert.Equal(1f, restored);
+    }
+
+    [WindowFact]
     public void Pause_resume_stop_loop_and_time_standing_still_follow_the_model()
     {
         var seen = window.Run(() =>
