@@ -46,6 +46,45 @@ public sealed class OverlayTests
         Assert.Equal(0, boxClicks);
     }
 
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)] // press and release within one frame
+    public void The_tap_that_closes_an_interstitial_never_reaches_the_game_button_under_it(bool quick)
+    {
+        var (closed, downs, clicks, after) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            var ads = scene.Services.Adverts;
+            ads.SetUserConsent(true);
+            ads.Initialise();
+            scene.Frames(70);
+            var close = DesktopAdvertPackage.CloseButtonRect(new Vector2(1280, 720));
+            // The game's button lies right under the advert's close button.
+            var rect = scene.Button.SceneObject.GetComponent<Toybox.Engine.UI.UiRect>()!;
+            rect.AnchoredPosition = new Vector2(close.X - 20f, close.Y - 10f);
+            rect.SizeDelta = new Vector2(close.Width + 40f, close.Height + 20f);
+            var done = new ManualResetEventSlim();
+            ads.ShowInterstitial(done.Set);
+            scene.Frames(150);
+            var at = new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f);
+            scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: true, wentDown: true));
+            if (!quick) scene.Frames(1);
+            scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: false, wentUp: true));
+            scene.Frames(3);
+            var result = (done.Wait(TimeSpan.FromSeconds(5)), scene.ButtonClicks.Downs, scene.ButtonClicks.Clicks);
+            // With the advert gone the same tap does reach the button.
+            scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: true, wentDown: true));
+            scene.Frames(1);
+            scene.App.Input.FeedPointer(scene.World, DrawingTests.Press(at, down: false, wentUp: true));
+            scene.Frames(1);
+            return (result.Item1, result.Downs, result.Clicks, scene.ButtonClicks.Clicks);
+        });
+        Assert.True(closed, "the advert did not close");
+        Assert.Equal(0, downs);
+        Assert.Equal(0, clicks);
+        Assert.Equal(1, after);
+    }
+
     [WindowFact]
     public void The_banner_lamp_rating_popup_and_permission_dialog_are_drawn_over_the_game()
     {
