@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using Toybox.Engine.Hosting;
 using Toybox.Engine.Storage;
-using Toybox.Game;
 
 namespace Toybox.Bench;
 
@@ -15,19 +13,10 @@ public static class CartoonTvFrames
     public static void Report(int frames)
     {
         var settings = new MemoryStoredSettings();
-        settings.SetInt("GDPR", 0);
         settings.SetFloat("IntervalLerpValue", 1f);
-        var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
-        game.Adverts!.InterstitialAvailable = true;
-        game.Adverts.AutoClose = Toybox.Engine.Services.Fakes.InterstitialAutoClose.OnWorkerThread;
+        var game = BenchGames.RadioGallery(settings);
         var driver = game.Driver;
-        driver.StepSeconds(2.5f);
-        driver.Click("Let's play!");
-        driver.StepSeconds(1.5f);
-        driver.Scroll("UIViewContainer/GalleryView/List", -20);
-        driver.StepSeconds(0.5f);
-        driver.Click("Cartoon TV");
-        driver.StepSeconds(4.5f);
+        BenchGames.OpenToy(game, "Cartoon TV", "TelevisionToy");
         var tv = game.World.FindFirst<SoundAnimationController>() ?? throw new InvalidOperationException("the cartoon television did not come: " + string.Join(" | ", game.Host.LogLines.Lines));
 
         for (var round = 0; round < 2; round++)

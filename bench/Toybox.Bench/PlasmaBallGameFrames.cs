@@ -1,7 +1,5 @@
 using System.Numerics;
-using Toybox.Engine.Hosting;
 using Toybox.Engine.Storage;
-using Toybox.Game;
 
 namespace Toybox.Bench;
 
@@ -14,19 +12,10 @@ public static class PlasmaBallGameFrames
     public static void Report(int frames)
     {
         var settings = new MemoryStoredSettings();
-        settings.SetInt("GDPR", 0);
         settings.SetInt("Plasma Ball unlocked", 1);
-        var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
+        var game = BenchGames.RadioGallery(settings);
         var driver = game.Driver;
-        driver.StepSeconds(2.5f);
-        driver.Click("Let's play!");
-        driver.StepSeconds(1.5f);
-        var list = driver.Find("UIViewContainer/GalleryView/List") ?? throw new InvalidOperationException("no gallery");
-        driver.Drag(list.Path, new Vector2(0, -900), 20);
-        driver.StepSeconds(0.5f);
-        driver.Click("Plasma Ball");
-        driver.StepSeconds(4.5f);
-        var toy = driver.Find("PlasmaBallToy") ?? throw new InvalidOperationException("the plasma ball did not come to the game screen: " + string.Join(" | ", game.Host.LogLines.Lines));
+        var toy = BenchGames.OpenToy(game, "Plasma Ball", "PlasmaBallToy");
         var glass = driver.ScreenPointOf(toy.Find("Model/Glass")!);
         var power = driver.ScreenPointOf(toy.Find("Model/Power")!);
 

@@ -1,11 +1,7 @@
-using System.Numerics;
 using _Main.Scripts.ISwitch;
-using Toybox.Engine.Hosting;
 using Toybox.Engine.Services;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Engine.Storage;
-using Toybox.Engine.UI;
-using Toybox.Game;
 
 namespace Toybox.Bench;
 
@@ -36,7 +32,7 @@ public static class RadioToyFrames
         var settings = new MemoryStoredSettings();
         settings.SetInt("PrivacyPolicy", 1);
         settings.SetInt("GDPR", 0);
-        var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
+        var game = BenchGames.RadioGallery(settings);
         game.Adverts!.AutoClose = InterstitialAutoClose.OnWorkerThread;
         var permissions = (FakePermissionService)game.Services.Permissions;
         permissions.SetHeld(PermissionNames.Camera, true);
@@ -47,13 +43,7 @@ public static class RadioToyFrames
         microphone.NextClip = Syllables(2 * (300 + frames) / 60f);
         var torch = (FakeFlashlight)game.Services.Flashlight;
         var driver = game.Driver;
-        driver.StepSeconds(2.5f);
-        driver.Click("Let's play!");
-        driver.StepSeconds(1.5f);
-        ScrollTo(driver, play.Name);
-        driver.Click(play.Name);
-        driver.StepSeconds(4.5f);
-        if (driver.Find(play.Root) is null) throw new InvalidOperationException($"{play.Name} did not come to the game screen: " + string.Join(" | ", game.Host.LogLines.Lines));
+        BenchGames.OpenToy(game, play.Name, play.Root);
         foreach (var control in play.SwitchOn) driver.Tap($"{play.Root}/{control}");
         var blinks = torch.TurnOnCount;
 
@@ -82,17 +72,5 @@ public static class RadioToyFrames
         for (var i = 0; i < samples.Length; i++)
             samples[i] = (i / (rate / 4)) % 2 == 0 ? 0.4f * MathF.Sin(i * 0.3f) : 0f;
         return new Toybox.Engine.Audio.AudioClip("voice", samples, 1, rate);
-    }
-
-    // A toy low in the gallery is out of sight until the list is dragged up.
-    private static void ScrollTo(TestDriver driver, string name)
-    {
-        var list = driver.World.FindByPath("UIViewContainer/GalleryView/List")!.GetComponent<UiRect>()!.ScreenRect;
-        var item = driver.FindUi(name).GetComponent<UiRect>()!.ScreenRect;
-        var below = item.Y + item.Height - (list.Y + list.Height);
-        if (below <= 0f) return;
-        var from = new Vector2(list.X + list.Width / 2, list.Y + list.Height - 10);
-        driver.DragAt(from, from - new Vector2(0, below + 40), 20);
-        driver.StepSeconds(0.5f);
     }
 }

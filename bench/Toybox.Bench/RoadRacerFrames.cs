@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Toybox.Engine;
-using Toybox.Engine.Hosting;
-using Toybox.Engine.Storage;
-using Toybox.Engine.UI;
-using Toybox.Game;
 
 namespace Toybox.Bench;
 
@@ -20,20 +16,9 @@ public static class RoadRacerFrames
 
     public static void Report()
     {
-        var settings = new MemoryStoredSettings();
-        settings.SetInt("GDPR", 0);
-        var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
+        var game = BenchGames.RadioGallery();
         var driver = game.Driver;
-        driver.StepSeconds(2.5f);
-        driver.Click("Let's play!");
-        driver.StepSeconds(1.5f);
-        var list = game.World.FindByPath("UIViewContainer/GalleryView/List")!.GetComponent<UiRect>()!.ScreenRect;
-        var from = new Vector2(list.X + list.Width / 2, list.Y + list.Height - 10);
-        driver.DragAt(from, from - new Vector2(0, 2000), 20);
-        driver.StepSeconds(0.5f);
-        driver.Click("Road Racer");
-        driver.StepSeconds(4.5f);
-        var toy = driver.Find("RoadRacerToy") ?? throw new InvalidOperationException("the road racer did not open: " + string.Join(" | ", game.Host.LogLines.Lines));
+        var toy = BenchGames.OpenToy(game, "Road Racer", "RoadRacerToy");
         for (var i = 0; i < 3; i++) driver.Tap("RoadRacerToy/Rig/Remote/SpeedLever");
         var move = toy.GetComponentInChildren<Move>()!;
         var menu = toy.GetComponentInChildren<MenuController>()!;
