@@ -77,6 +77,20 @@ public static class Kit
     public static void Show(ToyObject control, string objectId, bool invert = false) =>
         control.Add(ToyContentTypes.SceneObjectSwitch, new { objectToSwitch = Json.Ref(objectId), invert });
 
+    /// <summary>
+    /// A lamp's beam: nested see-through cones (the tip at the lamp, along +X of the parent) that
+    /// add up to a soft glow, brighter at the heart than at the edge.
+    /// </summary>
+    public static void SoftBeam(ToyObject beam, Vector3 tip, float length, float width)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var w = width * (1f - 0.28f * i);
+            var l = length * (1f - 0.12f * i);
+            Shape(beam, "Cone", Meshes.Cone, "BeamSoft", tip + new Vector3(l / 2f, 0, 0), new Vector3(w, l, w), new Vector3(0, 0, 90));
+        }
+    }
+
     // ---- screen controls ----
 
     /// <summary>The toy's own screen layer, over the scene; its buttons stand on the right edge.</summary>

@@ -38,9 +38,9 @@ public static class RocketToy
         beacon.Add(ToyContentTypes.Loop, new { enableTime = 0.35f, disableTime = 0.35f }, "beaconC");
         Swap(beacon, "beaconR", "RedOff", "RedGlow");
 
-        // The rocket: it lifts off and floats back down as one.
+        // The rocket: it lifts off and floats back down as one, its nose staying in view.
         var rocket = model.Child("Rocket", "rocket").At(0, 0.57f, 0);
-        rocket.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 9f, 0), inTime = 2.2f, outTime = 2.3f }, "rocketFx");
+        rocket.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 2.5f, 0), inTime = 2.2f, outTime = 2.3f }, "rocketFx");
         Shape(rocket, "FinLeft", Meshes.Box, "Red", new Vector3(-0.78f, 0.55f, 0), new Vector3(0.22f, 1.1f, 0.9f), new Vector3(0, 0, -18));
         Shape(rocket, "FinRight", Meshes.Box, "Red", new Vector3(0.78f, 0.55f, 0), new Vector3(0.22f, 1.1f, 0.9f), new Vector3(0, 0, 18));
         Box(rocket, "FinFront", "Red", new Vector3(0, 0.55f, -0.72f), new Vector3(0.2f, 1.1f, 0.9f));

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Toybox.Engine;
+using Toybox.Engine.Rendering;
+
+namespace Toybox.Game.Tests.Toys;
+
+/// <summary>
+/// Faults a careful look at the toys on the game screen finds: parts sunk into what they stand
+/// on, parts hanging in the air, parts leaving the camera's view or running under the banner.
+/// </summary>
+public class ToyLookTests
+{
+    private const float Touching = 0.06f;
+
+    [Fact]
+    public void The_cars_wheels_stand_on_the_road_not_sunk_into_it_nor_above_it()
+    {
+        var s = new ToyStage("Toys/Car/Game");
+        var roadTop = Box(s.Find("Backdrops/Town/Floor")).Max.Y;
+        foreach (var wheel in new[] { "Model/WheelFront/Tyre", "Model/WheelBack/Tyre" })
+        {
+            var bottom = LowestPoint(s.Find(wheel));
+            Assert.True(bottom >= roadTop - 0.005f, $"{wheel} sinks {roadTop - bottom:0.000} into the road");
+            Assert.True(bottom <= roadTop + Touching, $"{wheel} floats {bottom - roadTop:0.000} above the road");
+        }
+    }
+
+    [Fact]
+    public void The_music_box_lid_rests_on_the_box_closed_and_stands_on_its_hinge_open()
+    {
+        var s = new ToyStage("Toys/MusicBox/Game");
+        var model = s.Find("Model");
+        var rim = In(model, s.Find("Model/RimTop"));
+        var closed = In(model, s.Find("Model/Lid/Board"));
+        Assert.InRange(closed.Min.Y - rim.Max.Y, -0.01f, 0.01f);
+
+        s.Tap("Model/Key");
+        s.Seconds(1f);
+        Assert.False(s.Find("Model/Lid").ActiveInHierarchy);
+        var open = In(model, s.Find("Model/OpenLid/Board"));
+        Assert.True(open.Min.Y >= rim.Max.Y - Touching && open.Min.Y <= rim.Max.Y + Touching, $"the open lid's lowest edge is {open.Min.Y - rim.Max.Y:0.00} from the rim");
+        Assert.True(open.Min.Z >= rim.Max.Z - 0.2f && open.Min.Z <= rim.Max.Z + Touching, "it stands at the back edge, on its hinge");
+        Assert.True(open.Size.Y > 3f, "it stands up");
+
+        s.Tap("Model/Key");
+        Assert.True(s.Find("Model/Lid").ActiveInHierarchy);
+        Assert.False(s.Find("Model/OpenLid").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_rocket_stays_inside_the_cameras_view_all_through_its_flight()
+    {
+        var s = new ToyStage("Toys/Rocket/Game");
+        var camera = Camera.Main(s.World)!;
+        var rocket = s.Find("Model/Rocket");
+        var rest = rocket.Transform.LocalPosition.Y;
+        s.Drag("Model/Desk/Arm", 160);
+        s.Tap("Model/Desk/Launch");
+        float top = float.MaxValue, highest = rest;
+        for (var i = 0; i < 60 * 9; i++)
+        {
+            s.Host.Step();
+            highest = MathF.Max(highest, rocket.Transform.LocalPosition.Y);
+            foreach (var r in Renderers(rocket)) top = MathF.Min(top, TopOnScreen(camera, r.WorldBounds));
+        }
+        Assert.True(highest > rest + 1.5f, "the rocket lifts off");
+        Assert.True(top >= 0f, $"the rocket's nose leaves the top of the screen by {-top:0} px");
+        Assert.True(Math.Abs(rocket.Transform.LocalPosition.Y - rest) < 1e-3f, "it has landed");
+    }
+
+    [Fact]
+    public void The_crossing_and_its_road_stay_above_the_advert_banner_strip()
+    {
+        var s = new ToyStage("Toys/TrafficLight/Game");
+        var camera = Camera.Main(s.World)!;
+        var height = s.World.Screen.Height;
+        // The banner's strip: 8% of the window's height, 32 to 90 pixels.
+        var bannerTop = height - Math.Clamp(MathF.Round(height * 0.08f), 32f, 90f);
+        var parts = new List<SceneObject> { s.Find("Model/Road"), s.Find("Model/Walker") };
+        foreach (var o in s.Find("Model").Children)
+            if (o.Name == "Stripe") parts.Add(o);
+        foreach (var part in parts)
+            foreach (var r in Renderers(part))
+            {
+                var bottom = BottomOnScreen(camera, r.WorldBounds);
+                Assert.True(bottom <= bannerTop, $"{r.SceneObject.Path} reaches {bottom:0} px, under the banner from {bannerTop:0} px");
+            }
+    }
+
+    private static List<MeshRenderer> Renderers(SceneObject o)
+    {
+        var list = new List<MeshRenderer>();
+        o.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    private static Bounds Box(SceneObject o) => o.GetComponent<MeshRenderer>()!.WorldBounds;
+
+    // The lowest point of a round part drawn from a cylinder: its rim, not its bounding box.
+    private static float LowestPoint(SceneObject o)
+    {
+        var r = o.GetComponent<MeshRenderer>()!;
+        var m = o.Transform.LocalToWorldMatrix;
+        var low = float.MaxValue;
+        for (var i = 0; i < 360; i++)
+        {
+            var a = i * MathF.PI / 180f;
+            foreach (var y in new[] { -0.5f, 0.5f })
+                low = MathF.Min(low, Vector3.Transform(new Vector3(0.5f * MathF.Cos(a), y * r.Mesh!.Height, 0.5f * MathF.Sin(a)), m).Y);
+        }
+        return low;
+    }
+
+    // A part's box in another object's space (the toy's own upright frame).
+    private static Bounds In(SceneObject space, SceneObject part)
+    {
+        var r = part.GetComponent<MeshRenderer>()!;
+        var m = part.Transform.LocalToWorldMatrix * space.Transform.WorldToLocalMatrix;
+        var local = r.Mesh!.Bounds;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in Corners(local))
+        {
+            var q = Vector3.Transform(p, m);
+            min = Vector3.Min(min, q);
+            max = Vector3.Max(max, q);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    private static float TopOnScreen(Camera camera, Bounds b)
+    {
+        var top = float.MaxValue;
+        foreach (var p in Corners(b)) top = MathF.Min(top, camera.WorldToScreenPoint(p).Y);
+        return top;
+    }
+
+    private static float BottomOnScreen(Camera camera, Bounds b)
+    {
+        var bottom = float.MinValue;
+        foreach (var p in Corners(b)) bottom = MathF.Max(bottom, camera.WorldToScreenPoint(p).Y);
+        return bottom;
+    }
+
+    private static IEnumerable<Vector3> Corners(Bounds b)
+    {
+        for (var c = 0; c < 8; c++)
+            yield return new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
+    }
+}
