@@ -83,7 +83,7 @@ public static class PoliceCarToy
         shake.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("body"), deltaPosition = new Vector3(0, 0.06f, 0), inTime = 0.06f, outTime = 0.06f });
 
         // Siren: tap the light bar.
-        var siren = Control(model, "SirenSwitch", "sirenSwitch", ToyContentTypes.PhysicsToggle, new Vector3(-0.4f, 2.45f, 0), new Vector3(2.3f, 0.7f, 1.3f), new
+        var siren = Control(model, "SirenSwitch", "sirenSwitch", ToyContentTypes.PhysicsToggle, new Vector3(-0.4f, 2.45f, 0), new Vector3(2.3f, 0.8f, 1.3f), new
         {
             isInteractable = false,
             onEnable = List(Call("flashersC", "Enable")),

@@ -107,7 +107,7 @@ public static class RadioToy
 
         // Power: a slide switch on top, thrown by dragging the knob to the right.
         Box(model, "PowerTrack", "DarkGrey", new Vector3(2.3f, 2.25f, -0.2f), new Vector3(2.2f, 0.14f, 0.55f));
-        var power = Control(model, "Power", "power", ToyContentTypes.PhysicsSlideButton, new Vector3(1.65f, 2.45f, -0.2f), new Vector3(0.9f, 0.6f, 0.8f), new
+        var power = Control(model, "Power", "power", ToyContentTypes.PhysicsSlideButton, new Vector3(1.65f, 2.45f, -0.2f), new Vector3(0.9f, 0.75f, 0.8f), new
         {
             enableDistance = new Vector2(0.02f, 0),
             onEnable = List(Call("onSoundA", "Play")),

@@ -106,7 +106,7 @@ public static class RocketToy
         Box(desk, "ArmTrack", "Black", new Vector3(-0.25f, 1.8f, -0.65f), new Vector3(1.5f, 0.12f, 0.06f));
         Ball(desk, "ReadyLamp", "GreenOff", new Vector3(0.85f, 1.8f, -0.66f), 0.3f);
         Ball(desk, "ReadyLit", "GreenGlow", new Vector3(0.85f, 1.8f, -0.68f), 0.32f, "readyLit").Inactive();
-        var arm = Control(desk, "Arm", "arm", ToyContentTypes.PhysicsSlideButton, new Vector3(-0.8f, 1.8f, -0.78f), new Vector3(0.7f, 0.5f, 0.5f), new
+        var arm = Control(desk, "Arm", "arm", ToyContentTypes.PhysicsSlideButton, new Vector3(-0.8f, 1.8f, -0.78f), new Vector3(0.7f, 0.6f, 0.5f), new
         {
             enableDistance = new Vector2(0.02f, 0),
             onEnable = List(Call("readyA", "Play"), Call("beaconC", "Enable")),

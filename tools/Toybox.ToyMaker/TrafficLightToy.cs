@@ -102,7 +102,7 @@ public static class TrafficLightToy
         Box(model, "LampArm", "Grey", new Vector3(5.7f, 3.45f, 1.7f), new Vector3(1.1f, 0.15f, 0.2f));
         var pool = model.Child("LightPool", "lightPool").Inactive();
         Shape(pool, "Pool", Meshes.Cylinder, "Beam", new Vector3(5.2f, -1.35f, -0.2f), new Vector3(3.0f, 0.02f, 3.0f));
-        var streetLamp = Control(model, "StreetLamp", "streetLamp", ToyContentTypes.PhysicsToggle, new Vector3(5.2f, 3.3f, 1.7f), new Vector3(1.0f, 0.8f, 1.0f));
+        var streetLamp = Control(model, "StreetLamp", "streetLamp", ToyContentTypes.PhysicsToggle, new Vector3(5.2f, 3.3f, 1.7f), new Vector3(1.0f, 0.9f, 1.0f));
         Ball(streetLamp, "Bulb", "WhiteOff", new Vector3(0, -0.1f, 0), 0.7f, "streetBulb");
         Shape(streetLamp, "Hood", Meshes.Cylinder, "Grey", new Vector3(0, 0.2f, 0), new Vector3(1.0f, 0.25f, 1.0f));
         Swap(streetLamp, "streetBulbR", "WhiteOff", "YellowGlow");

@@ -167,7 +167,7 @@ public static class TrainToy
         Click(lever, "step");
 
         // Whistle on top of the boiler: a toot and a plume of steam.
-        var whistle = Control(body, "Whistle", "whistle", ToyContentTypes.PhysicsButton, new Vector3(-0.4f, 3.55f, 0), new Vector3(0.6f, 0.9f, 0.6f), new
+        var whistle = Control(body, "Whistle", "whistle", ToyContentTypes.PhysicsButton, new Vector3(-0.4f, 3.55f, 0), new Vector3(0.75f, 0.9f, 0.6f), new
         {
             onEnable = List(Call("whistleSoundA", "Play"), Call("plume", "SetActive", true)),
         });

@@ -1,5 +1,7 @@
 using System.Numerics;
+using _Main.Scripts.PhisycsUI;
 using Toybox.Engine;
+using Toybox.Engine.Physics;
 using Toybox.Engine.Rendering;
 
 namespace Toybox.Game.Tests.Toys;
@@ -85,6 +87,39 @@ public class ToyLookTests
                 var bottom = BottomOnScreen(camera, r.WorldBounds);
                 Assert.True(bottom <= bannerTop, $"{r.SceneObject.Path} reaches {bottom:0} px, under the banner from {bannerTop:0} px");
             }
+    }
+
+    public static TheoryData<string> Toys => new(ToyStage.Toys);
+
+    /// <summary>About a small fingertip on a 1280x720 window.</summary>
+    private const float FingerPixels = 56f;
+
+    [Theory]
+    [MemberData(nameof(Toys))]
+    public void Every_control_is_big_enough_on_screen_for_a_small_finger(string toy)
+    {
+        var s = new ToyStage(toy);
+        var camera = Camera.Main(s.World)!;
+        var elements = new List<PhysicsElement>();
+        s.Toy.GetComponentsInChildren(elements, includeInactive: true);
+        var small = new List<string>();
+        foreach (var e in elements)
+        {
+            var box = e.SceneObject.GetComponent<BoxCollider>();
+            if (box is null) continue;
+            var m = e.SceneObject.Transform.LocalToWorldMatrix;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var c in Corners(new Bounds(box.Center, box.Size)))
+            {
+                var p = camera.WorldToScreenPoint(Vector3.Transform(c, m));
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+            var size = max - min;
+            if (size.X < FingerPixels || size.Y < FingerPixels) small.Add($"{e.SceneObject.Name} {size.X:0}x{size.Y:0}");
+        }
+        Assert.True(small.Count == 0, $"too small to touch: {string.Join(", ", small)}");
     }
 
     private static List<MeshRenderer> Renderers(SceneObject o)
