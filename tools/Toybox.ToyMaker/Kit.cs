@@ -120,6 +120,10 @@ public static class Kit
         var o = screen.Child(name, id);
         o.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-36, 230 + row * 130), sizeDelta = new Vector2(300, 120) });
         o.Add(ToyContentTypes.UiImage, new { picture = Art(pill), preserveAspect = true }, id + "I");
+        // The box the mark lights in: shown while off too, so the toggle reads as one.
+        var slot = o.Child("MarkBox");
+        slot.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(52, -4), sizeDelta = new Vector2(58, 58) });
+        slot.Add(ToyContentTypes.UiImage, new { color = Rgba.Parse("#FFFFFF66"), raycastTarget = false });
         var mark = o.Child("Mark", id + "M");
         mark.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(52, -4), sizeDelta = new Vector2(44, 44) });
         mark.Add(ToyContentTypes.UiImage, new { color = Rgba.Parse("#FFF7B0"), raycastTarget = false }, id + "MI");
