@@ -75,9 +75,7 @@ public class ToyLookTests
     {
         var s = new ToyStage("Toys/TrafficLight/Game");
         var camera = Camera.Main(s.World)!;
-        var height = s.World.Screen.Height;
-        // The banner's strip: 8% of the window's height, 32 to 90 pixels.
-        var bannerTop = height - Math.Clamp(MathF.Round(height * 0.08f), 32f, 90f);
+        var bannerTop = BannerTop(s);
         var parts = new List<SceneObject> { s.Find("Model/Road"), s.Find("Model/Walker") };
         foreach (var o in s.Find("Model").Children)
             if (o.Name == "Stripe") parts.Add(o);
@@ -96,7 +94,7 @@ public class ToyLookTests
 
     [Theory]
     [MemberData(nameof(Toys))]
-    public void Every_control_is_big_enough_on_screen_for_a_small_finger(string toy)
+    public void Every_control_is_big_enough_for_a_small_finger_and_clear_of_the_banner(string toy)
     {
         var s = new ToyStage(toy);
         var camera = Camera.Main(s.World)!;
@@ -118,8 +116,16 @@ public class ToyLookTests
             }
             var size = max - min;
             if (size.X < FingerPixels || size.Y < FingerPixels) small.Add($"{e.SceneObject.Name} {size.X:0}x{size.Y:0}");
+            if (max.Y > BannerTop(s)) small.Add($"{e.SceneObject.Name} reaches {max.Y:0} px, under the banner");
         }
-        Assert.True(small.Count == 0, $"too small to touch: {string.Join(", ", small)}");
+        Assert.True(small.Count == 0, $"hard to touch: {string.Join(", ", small)}");
+    }
+
+    // The banner's strip: 8% of the window's height, 32 to 90 pixels.
+    private static float BannerTop(ToyStage s)
+    {
+        var height = s.World.Screen.Height;
+        return height - Math.Clamp(MathF.Round(height * 0.08f), 32f, 90f);
     }
 
     private static List<MeshRenderer> Renderers(SceneObject o)
