@@ -121,6 +121,29 @@ public class ToyLookTests
         Assert.True(small.Count == 0, $"hard to touch: {string.Join(", ", small)}");
     }
 
+    [Theory]
+    [MemberData(nameof(Toys))]
+    public void A_quick_click_on_any_push_button_shows_it_pressed_long_enough_to_see(string toy)
+    {
+        var s = new ToyStage(toy);
+        var buttons = new List<PhysicsButton>();
+        s.Toy.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            if (!button.IsInteractable) continue;
+            var at = s.Driver.ScreenPointOf(button.SceneObject);
+            s.World.Input.PointerDown(at);
+            s.World.Input.PointerUp(at);
+            s.Host.Step();
+            s.Seconds(0.09f);
+            Assert.True(button.IsEnabled, $"{button.SceneObject.Name} lets go before it was seen");
+            s.Seconds(0.1f);
+            Assert.False(button.IsEnabled, $"{button.SceneObject.Name} stays pressed");
+            s.Seconds(1.5f);
+        }
+        Assert.Empty(s.World.Errors);
+    }
+
     // The banner's strip: 8% of the window's height, 32 to 90 pixels.
     private static float BannerTop(ToyStage s)
     {
