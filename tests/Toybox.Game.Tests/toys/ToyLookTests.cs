@@ -49,6 +49,22 @@ public class ToyLookTests
         Assert.False(s.Find("Model/OpenLid").ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("Toys/WalkieTalkie/Game", "Model/Body", "Model/Talk/Cap,Model/Call/Cap,Model/Mode/Cap")]
+    [InlineData("Toys/Robot/Game", "Model/Panel", "Model/Power/Cap,Model/ArmLeftButton/Cap/Face,Model/ArmRightButton/Cap/Face")]
+    public void Button_caps_sit_on_the_face_that_holds_them_not_over_its_edge(string toy, string face, string caps)
+    {
+        var s = new ToyStage(toy);
+        var camera = Camera.Main(s.World)!;
+        var (top, bottom) = OnScreen(camera, s.Find(face));
+        foreach (var cap in caps.Split(','))
+        {
+            var (capTop, capBottom) = OnScreen(camera, s.Find(cap));
+            Assert.True(capTop >= top && capBottom <= bottom,
+                $"{cap} ({capTop:0}..{capBottom:0} px) hangs over the edge of {face} ({top:0}..{bottom:0} px)");
+        }
+    }
+
     [Fact]
     public void The_rocket_stays_inside_the_cameras_view_all_through_its_flight()
     {
@@ -190,6 +206,21 @@ public class ToyLookTests
             max = Vector3.Max(max, q);
         }
         return Bounds.FromMinMax(min, max);
+    }
+
+    // The top and bottom rows a part covers on screen, from its own corners (a turned part's
+    // world box would reach further than the part does).
+    private static (float Top, float Bottom) OnScreen(Camera camera, SceneObject part)
+    {
+        var m = part.Transform.LocalToWorldMatrix;
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var c in Corners(part.GetComponent<MeshRenderer>()!.Mesh!.Bounds))
+        {
+            var y = camera.WorldToScreenPoint(Vector3.Transform(c, m)).Y;
+            top = MathF.Min(top, y);
+            bottom = MathF.Max(bottom, y);
+        }
+        return (top, bottom);
     }
 
     private static float TopOnScreen(Camera camera, Bounds b)
