@@ -88,7 +88,7 @@ public static class RobotToy
         {
             var id = $"arm{side}Button";
             var button = Control(model, $"Arm{side}Button", id, ToyContentTypes.PhysicsButton, new Vector3(x, -0.9f, -0.97f), new Vector3(0.7f, 0.7f, 0.5f));
-            Box(model, $"Arm{side}Bezel", "Black", new Vector3(x, -0.9f, -0.93f), new Vector3(0.78f, 0.78f, 0.06f));
+            Box(model, $"Arm{side}Bezel", "Black", new Vector3(x, -0.9f, -0.98f), new Vector3(0.78f, 0.78f, 0.06f));
             var cap = button.Child("Cap", id + "Cap").At(0, 0, -0.05f);
             Box(cap, "Face", colour, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.25f), id + "Face");
             // An arrow pointing up: this button lifts its arm.
