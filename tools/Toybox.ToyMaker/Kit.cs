@@ -77,6 +77,20 @@ public static class Kit
     public static void Show(ToyObject control, string objectId, bool invert = false) =>
         control.Add(ToyContentTypes.SceneObjectSwitch, new { objectToSwitch = Json.Ref(objectId), invert });
 
+    /// <summary>
+    /// A lamp's beam: nested see-through cones (the tip at the lamp, along +X of the parent) that
+    /// add up to a soft glow, brighter at the heart than at the edge.
+    /// </summary>
+    public static void SoftBeam(ToyObject beam, Vector3 tip, float length, float width)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var w = width * (1f - 0.28f * i);
+            var l = length * (1f - 0.12f * i);
+            Shape(beam, "Cone", Meshes.Cone, "BeamSoft", tip + new Vector3(l / 2f, 0, 0), new Vector3(w, l, w), new Vector3(0, 0, 90));
+        }
+    }
+
     // ---- screen controls ----
 
     /// <summary>The toy's own screen layer, over the scene; its buttons stand on the right edge.</summary>
@@ -106,6 +120,10 @@ public static class Kit
         var o = screen.Child(name, id);
         o.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 0), pivot = new Vector2(1, 0), anchoredPosition = new Vector2(-36, 230 + row * 130), sizeDelta = new Vector2(300, 120) });
         o.Add(ToyContentTypes.UiImage, new { picture = Art(pill), preserveAspect = true }, id + "I");
+        // The box the mark lights in: shown while off too, so the toggle reads as one.
+        var slot = o.Child("MarkBox");
+        slot.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(52, -4), sizeDelta = new Vector2(58, 58) });
+        slot.Add(ToyContentTypes.UiImage, new { color = Rgba.Parse("#FFFFFF66"), raycastTarget = false });
         var mark = o.Child("Mark", id + "M");
         mark.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(52, -4), sizeDelta = new Vector2(44, 44) });
         mark.Add(ToyContentTypes.UiImage, new { color = Rgba.Parse("#FFF7B0"), raycastTarget = false }, id + "MI");

@@ -111,7 +111,7 @@ public static class LighthouseToy
 
         // The little boat: toot, and it sails in past the rock, and out again.
         var boatLane = model.Child("BoatLane").At(3.9f, -2.35f, -2.2f);
-        var boat = Control(boatLane, "Boat", "boat", ToyContentTypes.PhysicsToggle, Vector3.Zero, new Vector3(2.2f, 1.9f, 1.0f), new
+        var boat = Control(boatLane, "Boat", "boat", ToyContentTypes.PhysicsToggle, Vector3.Zero, new Vector3(2.2f, 1.6f, 1.0f), new
         {
             onEnable = List(Call("bobbingC", "Enable")),
             onDisable = List(Call("bobbingC", "Disable")),

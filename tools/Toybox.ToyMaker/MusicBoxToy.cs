@@ -12,6 +12,24 @@ namespace Toybox.ToyMaker;
 /// </summary>
 public static class MusicBoxToy
 {
+    private const float RimTop = 1.25f;
+    private const float LidThickness = 0.35f;
+    private const float LidDepth = 3.4f;
+    private const float LidRest = RimTop + LidThickness / 2f;
+    // The hinge runs along the back of the top rim.
+    private const float HingeZ = 1.675f;
+    private const float LidOpenAngle = 96f;
+
+    // Where the open lid's centre lies from the hinge: its back underside edge stays on the hinge.
+    private static Vector3 OpenLidCentre
+    {
+        get
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, LidOpenAngle * MathF.PI / 180f);
+            return -Vector3.Transform(new Vector3(0, -LidThickness / 2f, LidDepth / 2f), turn);
+        }
+    }
+
     public static Toy Build()
     {
         var toy = new Toy("MusicBox", "Music Box");
@@ -26,10 +44,14 @@ public static class MusicBoxToy
             foreach (var z in new[] { -1.3f, 1.3f })
                 Ball(model, "Foot", "Wood", new Vector3(x, -1.35f, z), 0.45f);
 
-        // The lid lifts straight up when the box is wound.
-        var lid = model.Child("Lid", "lid").At(0, 1.42f, 0);
-        Box(lid, "Board", "Lilac", Vector3.Zero, new Vector3(5.8f, 0.35f, 3.4f));
+        // The lid rests on the top rim; winding the box swings it open on its back hinge, where
+        // it stands leaning back behind the dancer.
+        var lid = model.Child("Lid", "lid").At(0, LidRest, 0);
+        Box(lid, "Board", "Lilac", Vector3.Zero, new Vector3(5.8f, LidThickness, LidDepth));
         Ball(lid, "Pearl", "White", new Vector3(0, 0.3f, 0), 0.5f);
+        var openLid = model.Child("OpenLid", "openLid").At(0, RimTop + OpenLidCentre.Y, HingeZ + OpenLidCentre.Z).Turn(LidOpenAngle, 0, 0).Inactive();
+        Box(openLid, "Board", "Lilac", Vector3.Zero, new Vector3(5.8f, LidThickness, LidDepth));
+        Ball(openLid, "Pearl", "White", new Vector3(0, 0.3f, 0), 0.5f);
 
         // The dancer waits inside until the lid lifts.
         var dancer = model.Child("Dancer", "dancer").At(0, -0.95f, 0.2f);
@@ -77,7 +99,8 @@ public static class MusicBoxToy
         Ball(handle, "WingBottom", "Yellow", new Vector3(0.3f, -0.45f, -0.2f), 0.75f);
         Hold(key, "melody");
         Click(key, "wind");
-        Press(key, "lid", new Vector3(0, 0.7f, 2.9f), 0.5f, 0.4f);
+        Show(key, "lid", invert: true);
+        Show(key, "openLid");
         Press(key, "dancer", new Vector3(0, 2.0f, 0), 0.7f, 0.4f);
         Press(key, "keyHandle", new Vector3(-0.15f, 0, 0), 0.1f, 0.2f);
 

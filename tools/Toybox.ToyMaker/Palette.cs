@@ -60,6 +60,8 @@ public static class Palette
         ["WhiteGlow"] = (Rgba.Parse("#FFFBEA"), Rgba.Parse("#8A8470")),
         // A see-through shine: a lamp's beam that glows over whatever lies behind it.
         ["BeamGlow"] = (Rgba.Parse("#FFF0A0B8"), Rgba.Parse("#B89E38")),
+        // Faint and layered, so a beam glows brightest at its heart and fades out to its edge.
+        ["BeamSoft"] = (Rgba.Parse("#FFF2A830"), Rgba.Parse("#4A3F16")),
     };
 
     private static readonly Dictionary<string, Rgba> SeeThrough = new()

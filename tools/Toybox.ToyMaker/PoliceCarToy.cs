@@ -23,7 +23,7 @@ public static class PoliceCarToy
         var toy = new Toy("Car", "Car", writesSettings: false);
         var root = toy.Root;
         root.At(0, 1.5f, 3);
-        var model = root.Child("Model").At(-0.6f, -1.6f, 0).Turn(Tilt, 0, 0);
+        var model = root.Child("Model").At(-0.6f, -1.42f, 0).Turn(Tilt, 0, 0);
 
         // The body shakes as a whole while the engine idles; the wheels stay on the road.
         var body = model.Child("Body", "body");
@@ -45,7 +45,7 @@ public static class PoliceCarToy
         // Headlight with its beam
         Ball(body, "Headlight", "Cream", new Vector3(3.5f, 0.35f, -1.2f), 0.8f, "headlight");
         var beam = body.Child("HeadBeam", "headBeam").At(3.5f, 0.35f, -1.2f).Inactive();
-        Shape(beam, "Cone", Meshes.Cylinder, "BeamGlow", new Vector3(1.1f, -0.05f, 0), new Vector3(0.7f, 2.0f, 0.7f), new Vector3(0, 0, 90));
+        SoftBeam(beam, new Vector3(0.2f, 0, 0), 1.8f, 1.2f);
 
         // Speed lines behind the car in third gear
         var lines = body.Child("SpeedLines", "speedLines").Inactive();
@@ -83,7 +83,7 @@ public static class PoliceCarToy
         shake.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref("body"), deltaPosition = new Vector3(0, 0.06f, 0), inTime = 0.06f, outTime = 0.06f });
 
         // Siren: tap the light bar.
-        var siren = Control(model, "SirenSwitch", "sirenSwitch", ToyContentTypes.PhysicsToggle, new Vector3(-0.4f, 2.45f, 0), new Vector3(2.3f, 0.7f, 1.3f), new
+        var siren = Control(model, "SirenSwitch", "sirenSwitch", ToyContentTypes.PhysicsToggle, new Vector3(-0.4f, 2.45f, 0), new Vector3(2.3f, 0.8f, 1.3f), new
         {
             isInteractable = false,
             onEnable = List(Call("flashersC", "Enable")),

@@ -31,6 +31,7 @@ static void WriteToys(ContentWriter writer)
 {
     foreach (var (name, file) in Palette.Files()) writer.Json($"{Palette.Folder}/{name}", file);
     foreach (var (name, file) in Meshes.Files()) writer.Json($"{Meshes.Folder}/{name}", file);
+    writer.Text($"{Meshes.Folder}/{Meshes.Cone}.obj", Meshes.ConeObj());
     foreach (var (name, picture) in RobotFaces.All())
     {
         picture.WritePng(writer.FullPath($"{RobotFaces.Folder}/{name}.png"));

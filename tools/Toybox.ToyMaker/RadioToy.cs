@@ -12,6 +12,10 @@ namespace Toybox.ToyMaker;
 /// </summary>
 public static class RadioToy
 {
+    // A flat white triangle facing the camera, a symbol on a button cap.
+    private static void Triangle(ToyObject parent, Vector3 at, float size, bool pointsRight) =>
+        Shape(parent, "Triangle", Meshes.Cone, "White", at, new Vector3(size, size * 0.9f, 0.02f), new Vector3(0, 0, pointsRight ? -90 : 90));
+
     public static Toy Build()
     {
         var toy = new Toy("Radio", "Radio", writesSettings: false);
@@ -81,6 +85,9 @@ public static class RadioToy
         Disc(play, "Cap", "Green", new Vector3(0, 0, -0.1f), 0.95f, 0.35f, "playCap");
         Hold(play, "tunes");
         Press(play, "playCap", new Vector3(0, 0, 0.2f));
+        var playMark = play.Child("Symbol", "playMark");
+        Triangle(playMark, new Vector3(0.04f, 0, -0.29f), 0.38f, pointsRight: true);
+        Press(play, "playMark", new Vector3(0, 0, 0.2f));
         Swap(play, "playCapR", "Green", "GreenGlow");
         Click(play, "click");
 
@@ -92,6 +99,10 @@ public static class RadioToy
         });
         Disc(next, "Cap", "Blue", new Vector3(0, 0, -0.1f), 0.8f, 0.3f, "nextCap");
         Press(next, "nextCap", new Vector3(0, 0, 0.18f));
+        var nextMark = next.Child("Symbol", "nextMark");
+        Triangle(nextMark, new Vector3(-0.1f, 0, -0.26f), 0.26f, pointsRight: true);
+        Triangle(nextMark, new Vector3(0.12f, 0, -0.26f), 0.26f, pointsRight: true);
+        Press(next, "nextMark", new Vector3(0, 0, 0.18f));
         Swap(next, "nextCapR", "Blue", "BlueGlow");
 
         // Mute: silences the music without stopping it; its lamp shows it.
@@ -102,12 +113,17 @@ public static class RadioToy
         Disc(mute, "Cap", "Red", new Vector3(0, 0, -0.1f), 0.8f, 0.3f, "muteCap");
         mute.Add(ToyContentTypes.MuteSwitch, new { audioSources = new[] { Json.Ref("tunesA") } });
         Press(mute, "muteCap", new Vector3(0, 0, 0.18f));
+        // A little loudspeaker: this button hushes the music.
+        var muteMark = mute.Child("Symbol", "muteMark");
+        Box(muteMark, "Magnet", "White", new Vector3(-0.12f, 0, -0.26f), new Vector3(0.12f, 0.16f, 0.02f));
+        Triangle(muteMark, new Vector3(0.04f, 0, -0.26f), 0.3f, pointsRight: false);
+        Press(mute, "muteMark", new Vector3(0, 0, 0.18f));
         Swap(mute, "muteCapR", "Red", "RedGlow");
         Click(mute, "click");
 
         // Power: a slide switch on top, thrown by dragging the knob to the right.
         Box(model, "PowerTrack", "DarkGrey", new Vector3(2.3f, 2.25f, -0.2f), new Vector3(2.2f, 0.14f, 0.55f));
-        var power = Control(model, "Power", "power", ToyContentTypes.PhysicsSlideButton, new Vector3(1.65f, 2.45f, -0.2f), new Vector3(0.9f, 0.6f, 0.8f), new
+        var power = Control(model, "Power", "power", ToyContentTypes.PhysicsSlideButton, new Vector3(1.65f, 2.45f, -0.2f), new Vector3(0.9f, 0.75f, 0.8f), new
         {
             enableDistance = new Vector2(0.02f, 0),
             onEnable = List(Call("onSoundA", "Play")),

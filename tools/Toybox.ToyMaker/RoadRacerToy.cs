@@ -261,7 +261,7 @@ public static class RoadRacerToy
 
     private static void Remote(ToyObject rig)
     {
-        var remote = rig.Child("Remote", "remote").At(0, 0.34f, -3.0f).Turn(-38, 0, 0).Size(0.62f);
+        var remote = rig.Child("Remote", "remote").At(0, 0.5f, -3.0f).Turn(-38, 0, 0).Size(0.62f);
         Box(remote, "Case", "Navy", Vector3.Zero, new Vector3(4.4f, 0.3f, 1.3f));
         Box(remote, "Rim", "Blue", new Vector3(0, 0.16f, 0), new Vector3(4.2f, 0.04f, 1.1f));
         Post(remote, "Aerial", "Silver", new Vector3(-2.0f, 0.5f, 0.45f), 0.08f, 1.0f);

@@ -74,6 +74,8 @@ public static class RobotToy
             onDisable = List(Call("blinkC", "Disable"), Call("powerDownA", "Play")),
             onThirdState = List(Call("armLeftFx", "Play"), Call("armRightFx", "Play"), Call("talkA", "Play"), Call("mouthPing", "DoPing")),
         });
+        // A dark bezel round each chest button, so it reads as a cap that can be pushed in.
+        Disc(model, "PowerBezel", "Black", new Vector3(0, 0.15f, -0.97f), 1.25f, 0.08f);
         Disc(power, "Cap", "Red", new Vector3(0, 0, -0.05f), 1.0f, 0.3f, "powerCap");
         Swap(power, "eyeLeftR", "TealOff", "TealGlow");
         Swap(power, "eyeRightR", "TealOff", "TealGlow");
@@ -85,8 +87,13 @@ public static class RobotToy
         foreach (var (side, x, colour) in new[] { ("Left", -0.75f, "Yellow"), ("Right", 0.75f, "Green") })
         {
             var id = $"arm{side}Button";
-            var button = Control(model, $"Arm{side}Button", id, ToyContentTypes.PhysicsButton, new Vector3(x, -1.0f, -0.97f), new Vector3(0.7f, 0.7f, 0.5f));
-            Box(button, "Cap", colour, new Vector3(0, 0, -0.05f), new Vector3(0.6f, 0.6f, 0.25f), id + "Cap");
+            var button = Control(model, $"Arm{side}Button", id, ToyContentTypes.PhysicsButton, new Vector3(x, -0.9f, -0.97f), new Vector3(0.7f, 0.7f, 0.5f));
+            Box(model, $"Arm{side}Bezel", "Black", new Vector3(x, -0.9f, -0.98f), new Vector3(0.78f, 0.78f, 0.06f));
+            var cap = button.Child("Cap", id + "Cap").At(0, 0, -0.05f);
+            Box(cap, "Face", colour, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.25f), id + "Face");
+            // An arrow pointing up: this button lifts its arm.
+            Shape(cap, "ArrowHead", Meshes.Cone, "White", new Vector3(0, 0.1f, -0.14f), new Vector3(0.34f, 0.22f, 0.02f));
+            Box(cap, "ArrowStem", "White", new Vector3(0, -0.1f, -0.14f), new Vector3(0.11f, 0.2f, 0.02f));
             button.Add(ToyContentTypes.LocalMoveTweenSwitch, new { target = Json.Ref($"arm{side}"), deltaPosition = new Vector3(0, 0.9f, 0), inTime = 0.3f, outTime = 0.3f });
             Hold(button, $"servo{side}");
             Press(button, id + "Cap", new Vector3(0, 0, 0.12f));

@@ -38,9 +38,9 @@ public static class RocketToy
         beacon.Add(ToyContentTypes.Loop, new { enableTime = 0.35f, disableTime = 0.35f }, "beaconC");
         Swap(beacon, "beaconR", "RedOff", "RedGlow");
 
-        // The rocket: it lifts off and floats back down as one.
+        // The rocket: it lifts off and floats back down as one, its nose staying in view.
         var rocket = model.Child("Rocket", "rocket").At(0, 0.57f, 0);
-        rocket.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 9f, 0), inTime = 2.2f, outTime = 2.3f }, "rocketFx");
+        rocket.Add(ToyContentTypes.LocalMoveTweenInOut, new { deltaPosition = new Vector3(0, 2.5f, 0), inTime = 2.2f, outTime = 2.3f }, "rocketFx");
         Shape(rocket, "FinLeft", Meshes.Box, "Red", new Vector3(-0.78f, 0.55f, 0), new Vector3(0.22f, 1.1f, 0.9f), new Vector3(0, 0, -18));
         Shape(rocket, "FinRight", Meshes.Box, "Red", new Vector3(0.78f, 0.55f, 0), new Vector3(0.22f, 1.1f, 0.9f), new Vector3(0, 0, 18));
         Box(rocket, "FinFront", "Red", new Vector3(0, 0.55f, -0.72f), new Vector3(0.2f, 1.1f, 0.9f));
@@ -106,7 +106,7 @@ public static class RocketToy
         Box(desk, "ArmTrack", "Black", new Vector3(-0.25f, 1.8f, -0.65f), new Vector3(1.5f, 0.12f, 0.06f));
         Ball(desk, "ReadyLamp", "GreenOff", new Vector3(0.85f, 1.8f, -0.66f), 0.3f);
         Ball(desk, "ReadyLit", "GreenGlow", new Vector3(0.85f, 1.8f, -0.68f), 0.32f, "readyLit").Inactive();
-        var arm = Control(desk, "Arm", "arm", ToyContentTypes.PhysicsSlideButton, new Vector3(-0.8f, 1.8f, -0.78f), new Vector3(0.7f, 0.5f, 0.5f), new
+        var arm = Control(desk, "Arm", "arm", ToyContentTypes.PhysicsSlideButton, new Vector3(-0.8f, 1.8f, -0.78f), new Vector3(0.7f, 0.6f, 0.5f), new
         {
             enableDistance = new Vector2(0.02f, 0),
             onEnable = List(Call("readyA", "Play"), Call("beaconC", "Enable")),

@@ -19,10 +19,11 @@ public static class TrafficLightToy
         root.At(0, 1.5f, 3);
         var model = root.Child("Model").At(0, -1.88f, 0);
 
-        // A road running away from the camera, pavements on both sides, and the crossing over it
-        Box(model, "Road", "DarkGrey", new Vector3(2.75f, -1.47f, 1.0f), new Vector3(4.4f, 0.1f, 12f));
+        // A road running away from the camera, pavements on both sides, and the crossing over it.
+        // The road starts at the near kerb, so none of it runs under the banner strip.
+        Box(model, "Road", "DarkGrey", new Vector3(2.75f, -1.47f, 2.575f), new Vector3(4.4f, 0.1f, 8.85f));
         for (var i = 0; i < 6; i++)
-            Box(model, "Stripe", "White", new Vector3(1.0f + i * 0.7f, -1.41f, -0.5f), new Vector3(0.4f, 0.04f, 2.6f));
+            Box(model, "Stripe", "White", new Vector3(1.0f + i * 0.7f, -1.41f, -0.45f), new Vector3(0.4f, 0.04f, 2.5f));
         Box(model, "PavementLeft", "Silver", new Vector3(-2.5f, -1.42f, 0.2f), new Vector3(6.1f, 0.2f, 4.4f));
         Box(model, "PavementRight", "Silver", new Vector3(6.2f, -1.42f, 0.2f), new Vector3(2.5f, 0.2f, 4.4f));
 
@@ -101,7 +102,7 @@ public static class TrafficLightToy
         Box(model, "LampArm", "Grey", new Vector3(5.7f, 3.45f, 1.7f), new Vector3(1.1f, 0.15f, 0.2f));
         var pool = model.Child("LightPool", "lightPool").Inactive();
         Shape(pool, "Pool", Meshes.Cylinder, "Beam", new Vector3(5.2f, -1.35f, -0.2f), new Vector3(3.0f, 0.02f, 3.0f));
-        var streetLamp = Control(model, "StreetLamp", "streetLamp", ToyContentTypes.PhysicsToggle, new Vector3(5.2f, 3.3f, 1.7f), new Vector3(1.0f, 0.8f, 1.0f));
+        var streetLamp = Control(model, "StreetLamp", "streetLamp", ToyContentTypes.PhysicsToggle, new Vector3(5.2f, 3.3f, 1.7f), new Vector3(1.0f, 0.9f, 1.0f));
         Ball(streetLamp, "Bulb", "WhiteOff", new Vector3(0, -0.1f, 0), 0.7f, "streetBulb");
         Shape(streetLamp, "Hood", Meshes.Cylinder, "Grey", new Vector3(0, 0.2f, 0), new Vector3(1.0f, 0.25f, 1.0f));
         Swap(streetLamp, "streetBulbR", "WhiteOff", "YellowGlow");

@@ -167,7 +167,7 @@ public static class TrainToy
         Click(lever, "step");
 
         // Whistle on top of the boiler: a toot and a plume of steam.
-        var whistle = Control(body, "Whistle", "whistle", ToyContentTypes.PhysicsButton, new Vector3(-0.4f, 3.55f, 0), new Vector3(0.6f, 0.9f, 0.6f), new
+        var whistle = Control(body, "Whistle", "whistle", ToyContentTypes.PhysicsButton, new Vector3(-0.4f, 3.55f, 0), new Vector3(0.75f, 0.9f, 0.6f), new
         {
             onEnable = List(Call("whistleSoundA", "Play"), Call("plume", "SetActive", true)),
         });
@@ -197,7 +197,10 @@ public static class TrainToy
         Box(lamp, "Housing", "Black", new Vector3(-0.05f, 0, 0), new Vector3(0.45f, 0.5f, 0.5f));
         Ball(lamp, "Lens", "WhiteOff", new Vector3(0.18f, 0, 0), 0.44f, "lens");
         var beam = lamp.Child("Beam", "beam").Inactive();
-        Shape(beam, "Cone", Meshes.Cylinder, "Beam", new Vector3(1.1f, -0.05f, 0), new Vector3(0.6f, 1.8f, 0.6f), new Vector3(0, 0, 90));
+        SoftBeam(beam, new Vector3(0.3f, 0, 0), 1.9f, 1.3f);
+        // Where the light falls on the track ahead.
+        Shape(beam, "Pool", Meshes.Cylinder, "BeamSoft", new Vector3(1.0f, -2.57f, 0), new Vector3(1.3f, 0.02f, 1.5f));
+        Shape(beam, "PoolHeart", Meshes.Cylinder, "BeamSoft", new Vector3(1.0f, -2.56f, 0), new Vector3(0.8f, 0.02f, 0.9f));
         Swap(lamp, "lensR", "WhiteOff", "YellowGlow");
         Swap(lamp, "cabWindowR", "Sky", "YellowGlow");
         Show(lamp, "beam");

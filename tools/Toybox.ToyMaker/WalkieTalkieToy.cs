@@ -78,7 +78,7 @@ public static class WalkieTalkieToy
         Swap(talk, "talkLampR", "RedOff", "RedGlow");
 
         // Call: rings and flashes the call lamp.
-        var call = Control(model, "Call", "call", ToyContentTypes.PhysicsButton, new Vector3(-0.8f, -2.3f, -0.9f), new Vector3(0.8f, 0.8f, 0.6f), new
+        var call = Control(model, "Call", "call", ToyContentTypes.PhysicsButton, new Vector3(-0.8f, -2.15f, -0.9f), new Vector3(0.8f, 0.8f, 0.6f), new
         {
             onEnable = List(Call("callToneA", "Play"), Call("callPing", "DoPing")),
         });
@@ -86,7 +86,7 @@ public static class WalkieTalkieToy
         Press(call, "callCap", new Vector3(0, 0, 0.16f));
 
         // Mode: screen on, screen off, then a beep with a flash.
-        var mode = Control(model, "Mode", "mode", ToyContentTypes.PhysicsTripple, new Vector3(0.8f, -2.3f, -0.9f), new Vector3(0.8f, 0.8f, 0.6f), new
+        var mode = Control(model, "Mode", "mode", ToyContentTypes.PhysicsTripple, new Vector3(0.8f, -2.15f, -0.9f), new Vector3(0.8f, 0.8f, 0.6f), new
         {
             onThirdState = List(Call("beepA", "Play"), Call("screenPing", "DoPing")),
         });

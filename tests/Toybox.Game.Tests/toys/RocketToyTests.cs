@@ -42,7 +42,7 @@ public class RocketToyTests
     }
 
     [Fact]
-    public void Launch_counts_down_then_the_rocket_lifts_off_in_flames_flies_out_of_sight_lands_again_and_disarms()
+    public void Launch_counts_down_then_the_rocket_lifts_off_in_flames_flies_up_lands_again_and_disarms()
     {
         var s = new ToyStage("Toys/Rocket/Game");
         var arm = s.Get<PhysicsSlideButton>(Arm);
@@ -72,7 +72,7 @@ public class RocketToyTests
         }
         Assert.Equal(["WhiteGlow", "YellowGlow"], flicker.Order());
         s.Seconds(1f);
-        Assert.True(rocket.LocalPosition.Y > rest.Y + 6f, "the rocket flies up out of sight");
+        Assert.True(rocket.LocalPosition.Y > rest.Y + 2f, "the rocket flies up");
         s.Tap(Launch);
         Assert.Equal(1, s.Get<AudioSource>("Model/Countdown").PlayCount);
 

@@ -200,7 +200,7 @@ public class ToyBehaviourTests
         s.Tap("Model/Key");
         s.Seconds(1f);
         Assert.True(melody.IsPlaying);
-        Assert.True(s.LocalPosition("Model/Lid").Z > lidRest.Z + 2f, "the lid slides back");
+        Assert.True(s.Find("Model/OpenLid").ActiveSelf && !s.Find("Model/Lid").ActiveSelf, "the lid swings open");
         Assert.True(s.LocalPosition("Model/Dancer").Y > 0.5f, "the dancer rises");
         Assert.True(s.Find("Model/Dance").GetComponent<Loop>()!.HasLoopRoutine);
 
@@ -210,6 +210,7 @@ public class ToyBehaviourTests
         Assert.False(s.Get<PhysicsToggle>("Model/Key").IsEnabled);
         Assert.False(s.Find("Model/Dance").GetComponent<Loop>()!.HasLoopRoutine);
         Assert.True(System.Numerics.Vector3.Distance(lidRest, s.LocalPosition("Model/Lid")) < 1e-3f);
+        Assert.True(s.Find("Model/Lid").ActiveSelf && !s.Find("Model/OpenLid").ActiveSelf, "the lid is shut again");
         Assert.Empty(s.World.Errors);
     }
 
