@@ -272,7 +272,13 @@ public sealed class SceneObject
     internal void ParentChanged()
     {
         Transform.MarkWorldStale();
+        NotePoseChange();
         HierarchyChanged();
+    }
+
+    internal void NotePoseChange()
+    {
+        if (World is { } w) PoseChangedFrame = w.Clock.Frame;
     }
 
     // Only parent and sibling changes reorder the tree, but every caller of this also moves poses.
@@ -280,6 +286,12 @@ public sealed class SceneObject
     {
         if (World is { } w) w.HierarchyVersion++;
     }
+
+    /// <summary>
+    /// The clock frame in which this object's local pose or parent last changed, so a drawer can
+    /// tell parts that stay put relative to their parent from parts that move.
+    /// </summary>
+    public long PoseChangedFrame { get; private set; }
 
     /// <summary>Places a freshly built detached tree in a world, without running hooks yet.</summary>
     internal void AttachToWorld(World world, SceneObject? parent)

@@ -29,19 +29,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { SceneObject.CheckThread(); localPosition = value; MarkWorldStale(); }
+        set { SceneObject.CheckThread(); localPosition = value; LocalPoseChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); MarkWorldStale(); }
+        set { SceneObject.CheckThread(); localRotation = Quaternion.Normalize(value); LocalPoseChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { SceneObject.CheckThread(); localScale = value; MarkWorldStale(); }
+        set { SceneObject.CheckThread(); localScale = value; LocalPoseChanged(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, applied Z, then X, then Y.</summary>
@@ -141,6 +141,12 @@ public sealed class Transform
 
     internal bool IsWorldStale => worldStale;
 
+    private void LocalPoseChanged()
+    {
+        MarkWorldStale();
+        SceneObject.NotePoseChange();
+    }
+
     internal void MarkWorldStale()
     {
         if (worldStale) return;
@@ -155,7 +161,7 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
-        MarkWorldStale();
+        LocalPoseChanged();
     }
 
     internal void SetLocalPoseUnchecked(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -163,7 +169,7 @@ public sealed class Transform
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
-        MarkWorldStale();
+        LocalPoseChanged();
     }
 
     public override string ToString() => $"{SceneObject.Name} (Transform)";

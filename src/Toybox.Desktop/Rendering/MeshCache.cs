@@ -100,25 +100,28 @@ internal sealed unsafe class MeshCache : IDisposable
     private static GpuMesh Generate(EngineMesh mesh)
     {
         var gpu = new GpuMesh { InGlSpace = true, Version = mesh.Version, TopologyVersion = mesh.TopologyVersion };
+        gpu.Mesh = GenerateShape(mesh, out gpu.Offset);
+        gpu.VertexCount = gpu.Mesh.VertexCount;
+        return gpu;
+    }
+
+    /// <summary>Raylib's uploaded form of a built-in shape, in its own space, and what moves it to the engine's origin.</summary>
+    internal static RayMesh GenerateShape(EngineMesh mesh, out Matrix4x4 offset)
+    {
+        offset = Matrix4x4.Identity;
         var segments = Math.Max(mesh.Segments, 3);
         switch (mesh.Kind)
         {
             case MeshKind.Box:
-                gpu.Mesh = Raylib.GenMeshCube(mesh.Size.X, mesh.Size.Y, mesh.Size.Z);
-                break;
+                return Raylib.GenMeshCube(mesh.Size.X, mesh.Size.Y, mesh.Size.Z);
             case MeshKind.Sphere:
-                gpu.Mesh = Raylib.GenMeshSphere(mesh.Radius, Math.Max(segments / 2, 2), segments);
-                break;
+                return Raylib.GenMeshSphere(mesh.Radius, Math.Max(segments / 2, 2), segments);
             case MeshKind.Cylinder:
-                gpu.Mesh = Raylib.GenMeshCylinder(mesh.Radius, mesh.Height, segments);
-                gpu.Offset = Matrix4x4.CreateTranslation(0f, -mesh.Height * 0.5f, 0f);
-                break;
+                offset = Matrix4x4.CreateTranslation(0f, -mesh.Height * 0.5f, 0f);
+                return Raylib.GenMeshCylinder(mesh.Radius, mesh.Height, segments);
             default:
-                gpu.Mesh = Raylib.GenMeshPlane(mesh.Size.X, mesh.Size.Z, 1, 1);
-                break;
+                return Raylib.GenMeshPlane(mesh.Size.X, mesh.Size.Z, 1, 1);
         }
-        gpu.VertexCount = gpu.Mesh.VertexCount;
-        return gpu;
     }
 
     private void Refresh(EngineMesh mesh, GpuMesh gpu)

@@ -31,6 +31,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<LineRenderer> lines = new();
     private readonly List<Camera> cameras = new();
+    private readonly DrawPlan plan = new();
+    private int drawCalls;
     // Resources not drawn for a whole stretch of this many frames are freed at the sweep that ends
     // it; sweeps come once a stretch, so a mesh no longer shown goes 30 to 60 seconds after it was
     // last drawn, at 60 frames a second.
@@ -101,6 +103,28 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the device holds for the cached textures (for figures).</summary>
     public long TextureBytes => textures.DeviceBytes;
 
+    /// <summary>Draws parts that keep still together and share a material as one mesh; off draws each alone.</summary>
+    public bool MergeParts
+    {
+        get => plan.Merge;
+        set => plan.Merge = value;
+    }
+
+    /// <summary>Leaves out meshes wholly outside the camera's view.</summary>
+    public bool CullHidden
+    {
+        get => plan.Cull;
+        set => plan.Cull = value;
+    }
+
+    /// <summary>Meshes handed to the driver in the last frame.</summary>
+    public int DrawCalls => drawCalls;
+
+    /// <summary>Meshes and merged batches left out in the last frame as the camera could not see them.</summary>
+    public int CulledLastFrame => plan.Culled;
+
+    internal DrawPlan Plan => plan;
+
     /// <summary>
     /// Draws the camera's picture into the scene texture. Call before <see cref="Raylib.BeginDrawing"/>,
     /// then <see cref="Present"/> between BeginDrawing and EndDrawing.
@@ -109,6 +133,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.NextFrame();
         textures.NextFrame();
+        drawCalls = 0;
         var camera = FindCamera(world);
         renderers.Clear();
         lines.Clear();
@@ -152,6 +177,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        plan.Clear();
         meshes.Dispose();
         textures.Dispose();
         shadowDrawer.Dispose();
@@ -188,26 +214,41 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         litEye = eye;
         litSceneSet = false;
+        var width = Math.Max(sceneTarget.Texture.Width, 1);
+        var height = Math.Max(sceneTarget.Texture.Height, 1);
+        plan.Build(renderers, world.Clock.Frame, plan.Cull ? Frustum.Of(camera, width / (float)height) : Frustum.Everything);
 
         // Opaque surfaces first, then lines, then see-through surfaces over both, so a line
         // inside a glass shows through it.
-        DrawRenderers(transparent: false);
+        for (var i = 0; i < plan.Batches.Count; i++) DrawBatch(plan.Batches[i]);
+        for (var i = 0; i < plan.Singles.Count; i++) DrawRenderer(plan.Singles[i], plan.Singles[i].CurrentMaterial);
         shadowDrawer.Draw(world);
         DrawLines(eye);
-        DrawRenderers(transparent: true);
+        for (var i = 0; i < plan.SeeThrough.Count; i++) DrawRenderer(plan.SeeThrough[i], plan.SeeThrough[i].CurrentMaterial);
         Raylib.EndMode3D();
     }
 
-    private void DrawRenderers(bool transparent)
+    private void DrawBatch(MeshBatch batch)
     {
-        for (var i = 0; i < renderers.Count; i++)
+        var merged = batch.Gpu as BatchMesh;
+        if (batch.NeedsUpload)
         {
-            var r = renderers[i];
-            if (!r.IsVisible) continue;
-            var material = r.CurrentMaterial;
-            var seeThrough = material is not null && (material.Color.A < 0.999f);
-            if (seeThrough != transparent) continue;
-            DrawRenderer(r, material);
+            merged ??= new BatchMesh();
+            batch.Gpu = merged;
+            batch.NeedsUpload = false;
+            if (!merged.Rebuild(batch, meshes)) log?.Warning($"the parts under '{batch.Frame.Name}' could not be merged; they are drawn one by one");
+        }
+        if (merged is null || merged.PieceCount == 0)
+        {
+            for (var i = 0; i < batch.Members.Count; i++) DrawRenderer(batch.Members[i], batch.Material);
+            return;
+        }
+        SetSurface(batch.Material);
+        var model = GlSpace.ModelForEngineMesh(batch.World);
+        for (var i = 0; i < merged.PieceCount; i++)
+        {
+            Raylib.DrawMesh(merged.Piece(i), Lit.Material, model);
+            drawCalls++;
         }
     }
 
@@ -234,6 +275,17 @@ public sealed class SceneRenderer : IDisposable
     {
         var gpu = meshes.Get(r.Mesh!);
         if (gpu is null) return;
+        SetSurface(material);
+        var world = r.Transform.LocalToWorldMatrix;
+        var model = gpu.InGlSpace ? GlSpace.ModelForGlMesh(gpu.Offset, world) : GlSpace.ModelForEngineMesh(world);
+        if (gpu.TwoSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu.Mesh, Lit.Material, model);
+        drawCalls++;
+        if (gpu.TwoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetSurface(Material? material)
+    {
         if (!litSceneSet)
         {
             Lit.SetScene(GlSpace.Point(LightDirection), LightColor, AmbientColor, litEye);
@@ -250,11 +302,6 @@ public sealed class SceneRenderer : IDisposable
             glow = new Vector4(e.R, e.G, e.B, 1f);
         }
         Lit.SetSurface(GlSpace.ToRay(color), texture, glow, Smoothness(material));
-        var world = r.Transform.LocalToWorldMatrix;
-        var model = gpu.InGlSpace ? GlSpace.ModelForGlMesh(gpu.Offset, world) : GlSpace.ModelForEngineMesh(world);
-        if (gpu.TwoSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu.Mesh, Lit.Material, model);
-        if (gpu.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Toys are plastic unless their material says otherwise ("_Glossiness" or "_Smoothness", 0 to 1).</summary>
