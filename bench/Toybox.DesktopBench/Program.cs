@@ -5,6 +5,8 @@ using Toybox.DesktopBench;
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- toybox
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- bare [frames [warm-up frames]]
 // and the same for a squeezed 20k-vertex toy: squeeze | bare-squeeze.
+// toys [frames [warm-up frames [rounds]]]: draw calls per frame of every shipped toy, merged and not, and
+// the window thread's CPU per frame against a bare loop drawing the same merged meshes.
 // microphone: frames recording from the default input with the lamp on (allocations, capture latency).
 // Start-up against a bare Raylib-cs program, started in turn: start [pairs] (the built program)
 // or start-run [pairs] (through `dotnet run --no-build`). Memory with the largest toy open
@@ -39,11 +41,14 @@ switch (mode)
     case "bare-squeeze":
         SqueezeBareLoop.Run(warmup, frames, start);
         break;
+    case "toys":
+        ToysLoop.Run(warmup, args.Length > 1 ? frames : 240, args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5);
+        break;
     case "microphone":
         MicrophoneLoop.Run(warmup, frames);
         break;
     default:
-        Console.Error.WriteLine("modes: toybox | bare | squeeze | bare-squeeze | microphone [frames [warm-up frames]] | start | start-run | memory [pairs [toy]] | audio [seconds]");
+        Console.Error.WriteLine("modes: toybox | bare | toys [frames [warm-up [rounds]]] | squeeze | bare-squeeze | microphone [frames [warm-up frames]] | start | start-run | memory [pairs [toy]] | audio [seconds]");
         return 2;
 }
 return 0;
