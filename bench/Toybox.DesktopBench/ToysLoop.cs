@@ -169,7 +169,7 @@ internal static unsafe class ToysLoop
             draws.Add(new Draw(shape, GlSpace.ModelForGlMesh(offset, world), Surface(renderer, r.CurrentMaterial), mesh.Kind == MeshKind.Custom));
         }
 
-        private static (Raylib_cs.Color Color, Texture2D Texture, Vector4 Glow) Surface(SceneRenderer renderer, Material? material)
+        private static (Raylib_cs.Color Color, Texture2D Texture, Vector4 Glow, float Smooth) Surface(SceneRenderer renderer, Material? material)
         {
             var color = material?.Color ?? Color.White;
             var glow = Vector4.Zero;
@@ -179,7 +179,7 @@ internal static unsafe class ToysLoop
                 if (e.R + e.G + e.B <= 1e-4f) e = material.Color;
                 glow = new Vector4(e.R, e.G, e.B, 1f);
             }
-            return (GlSpace.ToRay(color), renderer.Textures.Get(material?.MainPicture), glow);
+            return (GlSpace.ToRay(color), renderer.Textures.Get(material?.MainPicture), glow, SceneRenderer.Smoothness(material));
         }
 
         public void Frame(Vector3 eye)
@@ -193,7 +193,7 @@ internal static unsafe class ToysLoop
             for (var i = 0; i < draws.Count; i++)
             {
                 var d = draws[i];
-                lit.SetSurface(d.Surface.Color, d.Surface.Texture, d.Surface.Glow);
+                lit.SetSurface(d.Surface.Color, d.Surface.Texture, d.Surface.Glow, d.Surface.Smooth);
                 if (d.TwoSided) Rlgl.DisableBackfaceCulling();
                 Raylib.DrawMesh(d.Mesh, lit.Material, d.Model);
                 if (d.TwoSided) Rlgl.EnableBackfaceCulling();
@@ -263,6 +263,6 @@ internal static unsafe class ToysLoop
 
         private sealed record Line(Vector3[] Points, float Width, Raylib_cs.Color Color, bool Glows);
 
-        private readonly record struct Draw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, (Raylib_cs.Color Color, Texture2D Texture, Vector4 Glow) Surface, bool TwoSided);
+        private readonly record struct Draw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, (Raylib_cs.Color Color, Texture2D Texture, Vector4 Glow, float Smooth) Surface, bool TwoSided);
     }
 }
