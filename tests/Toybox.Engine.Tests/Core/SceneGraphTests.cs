@@ -199,4 +199,40 @@ public class SceneGraphTests
         var m = seen.Transform.LocalToWorldMatrix;
         Assert.Equal(p, new Vector3(m.M41, m.M42, m.M43));
     }
+
+    // Which changes mark an object itself as moved in the frame they happen, and which leave it alone.
+    public static TheoryData<string, bool> OwnPoseChanges => new()
+    {
+        { "moved", true },
+        { "turned", true },
+        { "scaled", true },
+        { "given another parent", true },
+        { "its parent moved", false },
+        { "a sibling moved", false },
+        { "left alone", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnPoseChanges))]
+    public void The_frame_of_the_last_own_pose_change_is_kept(string change, bool marked)
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("Parent");
+        var child = world.CreateObject("Child", parent);
+        var sibling = world.CreateObject("Sibling", parent);
+        var other = world.CreateObject("Other");
+        for (var i = 0; i < 5; i++) world.Step(1f / 60f);
+        var before = child.PoseChangedFrame;
+        Assert.True(before < world.Clock.Frame);
+        switch (change)
+        {
+            case "moved": child.Transform.LocalPosition = Vector3.One; break;
+            case "turned": child.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f); break;
+            case "scaled": child.Transform.LocalScale = new Vector3(2f); break;
+            case "given another parent": child.SetParent(other, keepWorldPose: false); break;
+            case "its parent moved": parent.Transform.LocalPosition = Vector3.One; break;
+            case "a sibling moved": sibling.Transform.LocalPosition = Vector3.One; break;
+        }
+        Assert.Equal(marked ? world.Clock.Frame : before, child.PoseChangedFrame);
+    }
 }
