@@ -50,6 +50,9 @@ internal sealed partial class Measure
         return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
     }
 
+    /// <summary>Bytes the window thread allocated per measured frame.</summary>
+    public double AllocatedPerFrame => (GC.GetAllocatedBytesForCurrentThread() - allocatedStart) / (double)frames.Count;
+
     /// <summary>Mean CPU time of the window thread per measured frame, in ms.</summary>
     public double MainThreadCpuPerFrame => threadCpu.Average();
 

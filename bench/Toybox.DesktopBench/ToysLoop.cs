@@ -64,7 +64,7 @@ internal static unsafe class ToysLoop
             var merged = app.Renderer.DrawCalls;
             bare.Take(app.Renderer, world, camera.Bloom);
             var ratios = new List<double>();
-            double toyboxCpu = 0, bareCpu = 0;
+            double toyboxCpu = 0, bareCpu = 0, allocated = 0;
             for (var round = 0; round < rounds; round++)
             {
                 var m = new Measure();
@@ -75,6 +75,7 @@ internal static unsafe class ToysLoop
                     app.Frame(1f / 60f);
                     m.FrameEnd();
                 }
+                allocated = m.AllocatedPerFrame;
                 var b = new Measure();
                 b.Begin();
                 for (var i = 0; i < frames; i++)
@@ -92,7 +93,7 @@ internal static unsafe class ToysLoop
             var name = path.Split('/')[1];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-14} draw calls/frame: {unmerged,4} one by one, {merged,3} merged ({app.Renderer.CulledLastFrame} left out); " +
-                $"main-thread cpu/frame {toyboxCpu:0.000}ms vs bare {bareCpu:0.000}ms, ratio min {ratios[0]:0.00} median {ratios[ratios.Count / 2]:0.00} max {ratios[^1]:0.00}"));
+                $"main-thread cpu/frame {toyboxCpu:0.000}ms vs bare {bareCpu:0.000}ms, ratio min {ratios[0]:0.00} median {ratios[ratios.Count / 2]:0.00} max {ratios[^1]:0.00}; {allocated:0}B/frame"));
             bare.Clear();
             world.Destroy(toy);
             app.Frame(1f / 60f);
