@@ -68,10 +68,11 @@ internal sealed class DrawPlan
             }
             if (Merge && material is not null && Mergeable(r.Mesh!) && FrameOf(r.SceneObject, clockFrame) is { } frame)
             {
-                var key = new BatchKey(frame, material);
+                var look = LookOf(r, material);
+                var key = new BatchKey(frame, look);
                 if (!batches.TryGetValue(key, out var batch))
                 {
-                    batch = new MeshBatch(frame, material);
+                    batch = new MeshBatch(frame, look);
                     batches.Add(key, batch);
                 }
                 if (batch.Members.Count == 0) touched.Add(batch);
@@ -113,6 +114,30 @@ internal sealed class DrawPlan
         batches.Clear();
         touched.Clear();
         Batches.Clear();
+    }
+
+    // Effects give a part its own copy of the material up front and change it now and then; while
+    // the copy looks just like the asset, the part is merged with the others that use the asset.
+    private static Material LookOf(MeshRenderer r, Material current)
+    {
+        var shared = r.SharedMaterial;
+        return shared is not null && !ReferenceEquals(shared, current) && SameLook(current, shared) ? shared : current;
+    }
+
+    internal static bool SameLook(Material a, Material b)
+    {
+        if (a.Color != b.Color || a.EmissionColor != b.EmissionColor || !ReferenceEquals(a.MainPicture, b.MainPicture)) return false;
+        var af = a.Floats;
+        var bf = b.Floats;
+        if (af.Count != bf.Count) return false;
+        for (var i = 0; i < af.Count; i++)
+            if (!string.Equals(af[i].Name, bf[i].Name, StringComparison.Ordinal) || !af[i].Value.Equals(bf[i].Value)) return false;
+        var ac = a.Colors;
+        var bc = b.Colors;
+        if (ac.Count != bc.Count) return false;
+        for (var i = 0; i < ac.Count; i++)
+            if (!string.Equals(ac[i].Name, bc[i].Name, StringComparison.Ordinal) || ac[i].Value != bc[i].Value) return false;
+        return true;
     }
 
     // Raylib generates the built-in shapes, so their vertices are known and fixed; custom meshes may change every frame.

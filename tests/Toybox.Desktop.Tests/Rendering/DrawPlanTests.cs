@@ -126,7 +126,7 @@ public sealed class DrawPlanTests
         Assert.Equal([toy.PartA, toy.PartB], toy.BatchOf(toy.PartA)!.Members);
     }
 
-    public static readonly TheoryData<string> MaterialChanges = new() { "own copy", "other asset", "see-through" };
+    public static readonly TheoryData<string> MaterialChanges = new() { "own copy", "other asset", "see-through", "own copy's glow", "own copy's float" };
 
     [Theory]
     [MemberData(nameof(MaterialChanges))]
@@ -142,6 +142,12 @@ public sealed class DrawPlanTests
             case "other asset":
                 toy.PartA.SharedMaterial = toy.Blue;
                 break;
+            case "own copy's glow":
+                toy.PartA.Material.SetFloat(Material.UseEmission, 1f);
+                break;
+            case "own copy's float":
+                toy.PartA.Material.SetFloat("_Smoothness", 0.9f);
+                break;
             default:
                 toy.PartA.Material.Color = new Color(1f, 0f, 0f, 0.5f);
                 break;
@@ -153,6 +159,24 @@ public sealed class DrawPlanTests
         if (change == "other asset") Assert.Equal([toy.PartA, toy.PartC], toy.BatchOf(toy.PartA)!.Members);
         else if (change == "see-through") Assert.Equal([toy.PartA], toy.Plan.SeeThrough);
         else Assert.Contains(toy.PartA, toy.Plan.Singles);
+    }
+
+    [Fact]
+    public void A_part_with_its_own_copy_of_the_material_stays_merged_while_the_copy_looks_the_same()
+    {
+        var toy = new Toy();
+        _ = toy.PartA.Material;
+        toy.Settle();
+        var red = toy.BatchOf(toy.PartA)!;
+        Assert.Same(toy.Red, red.Material);
+        Assert.Equal([toy.PartA, toy.PartB, toy.SpokeA, toy.SpokeB], red.Members);
+        // A ping to a brighter red and back: out while it differs, in again once it settles.
+        toy.PartA.Material.Color = new Color(1f, 0.6f, 0.6f);
+        toy.Frames(1);
+        Assert.Contains(toy.PartA, toy.Plan.Singles);
+        toy.PartA.Material.Color = toy.Red.Color;
+        toy.Frames(1);
+        Assert.Same(red, toy.BatchOf(toy.PartA));
     }
 
     [Fact]
