@@ -38,6 +38,21 @@ public static class GrowthBench
         return failed;
     }
 
+    /// <summary>
+    /// Only the copies of one toy at one count, for a profiler to watch: <paramref name="frames"/>
+    /// frames after the warm-up.
+    /// </summary>
+    public static void RunCopies(string toyName, int count, int frames)
+    {
+        var content = Content();
+        var (_, toy) = LargestToy(content, toyName);
+        var (frame, _) = ToyCopies(content, toy, count);
+        for (var i = 0; i < 300; i++) frame();
+        var start = ThreadClock.NowMicroseconds();
+        for (var i = 0; i < frames; i++) frame();
+        Console.WriteLine($"growth: {count} copies of {toyName}: {(ThreadClock.NowMicroseconds() - start) / frames:N1} us/frame");
+    }
+
     private static void Measure(string name, Func<int, (Action frame, World world)> scene, int frames, int repeats, List<string> failed)
     {
         var medians = new Dictionary<int, double>();
