@@ -38,27 +38,58 @@ public static class GrowthBench
         return failed;
     }
 
+    /// <summary>
+    /// Only the copies of one toy at one count, for a profiler to watch: <paramref name="frames"/>
+    /// frames after the warm-up.
+    /// </summary>
+    public static void RunCopies(string toyName, int count, int frames)
+    {
+        var content = Content();
+        var (_, toy) = LargestToy(content, toyName);
+        var (frame, _) = ToyCopies(content, toy, count);
+        for (var i = 0; i < 300; i++) frame();
+        var start = ThreadClock.NowMicroseconds();
+        for (var i = 0; i < frames; i++) frame();
+        Console.WriteLine($"growth: {count} copies of {toyName}: {(ThreadClock.NowMicroseconds() - start) / frames:N1} us/frame");
+    }
+
     private static void Measure(string name, Func<int, (Action frame, World world)> scene, int frames, int repeats, List<string> failed)
     {
-        var medians = new Dictionary<int, double>();
-        var mins = new Dictionary<int, double>();
-        foreach (var n in Counts)
+        // Every count is built and warmed up before any is timed, and the repeats take the counts
+        // in turn, so a drift of the machine or of the compiled code falls on all of them alike.
+        var scenes = new (Action frame, World world)[Counts.Length];
+        for (var k = 0; k < Counts.Length; k++)
         {
-            var (frame, world) = scene(n);
-            for (var i = 0; i < 300; i++) frame();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            var times = new double[repeats];
-            for (var r = 0; r < repeats; r++)
+            scenes[k] = scene(Counts[k]);
+            for (var i = 0; i < 300; i++) scenes[k].frame();
+        }
+        for (var k = 0; k < Counts.Length; k++)
+            for (var i = 0; i < frames / 4; i++) scenes[k].frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var times = new double[Counts.Length][];
+        for (var k = 0; k < Counts.Length; k++) times[k] = new double[repeats];
+        for (var r = 0; r < repeats; r++)
+        {
+            for (var k = 0; k < Counts.Length; k++)
             {
+                var frame = scenes[k].frame;
                 var start = ThreadClock.NowMicroseconds();
                 for (var i = 0; i < frames; i++) frame();
-                times[r] = (ThreadClock.NowMicroseconds() - start) / frames;
+                times[k][r] = (ThreadClock.NowMicroseconds() - start) / frames;
             }
-            Array.Sort(times);
-            medians[n] = times[repeats / 2];
-            mins[n] = times[0];
-            Console.WriteLine($"growth: {name}, {n,2}: min {times[0],8:N1} median {times[repeats / 2],8:N1} max {times[^1],8:N1} us/frame{(ThreadClock.IsCpuTime ? " of thread CPU time" : "")}"
+        }
+        var medians = new Dictionary<int, double>();
+        var mins = new Dictionary<int, double>();
+        for (var k = 0; k < Counts.Length; k++)
+        {
+            var n = Counts[k];
+            var t = times[k];
+            var world = scenes[k].world;
+            Array.Sort(t);
+            medians[n] = t[repeats / 2];
+            mins[n] = t[0];
+            Console.WriteLine($"growth: {name}, {n,2}: min {t[0],8:N1} median {t[repeats / 2],8:N1} max {t[^1],8:N1} us/frame{(ThreadClock.IsCpuTime ? " of thread CPU time" : "")}"
                 + $" ({world.Routines.RunningCount} routines, {world.Tweens.ActiveCount} tweens, {world.Physics.ColliderCount} colliders)");
         }
         // The least time of the repeats is the one least disturbed by the rest of the machine.

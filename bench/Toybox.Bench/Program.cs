@@ -20,6 +20,12 @@ if (args is ["quick", "devices"])
     return 0;
 }
 if (args.Length > 0 && args[0] == "garbage") return Garbage();
+// "growth-copies TOY N FRAMES" runs only N copies of one toy, for a profiler.
+if (args is ["growth-copies", var copiesOf, var copyCount, var copyFrames])
+{
+    GrowthBench.RunCopies(copiesOf, int.Parse(copyCount, System.Globalization.CultureInfo.InvariantCulture), int.Parse(copyFrames, System.Globalization.CultureInfo.InvariantCulture));
+    return 0;
+}
 if (args.Length > 0 && args[0] == "growth") return Growth(args.Length > 1 ? args[1] : null);
 if (args is ["quick", "gallery"])
 {

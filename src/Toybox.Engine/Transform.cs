@@ -67,7 +67,33 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            TryWorldToLocal(out var inverse);
+            return inverse;
+        }
+    }
+
+    // The inverse of the world matrix, kept like the world matrix itself: a tween setting world
+    // positions under a still parent inverts the parent's matrix once, not on every write.
+    private Matrix4x4 inverseMatrix;
+    private bool invertible;
+    private int inverseVersion = -1;
+
+    /// <summary>The world-to-local matrix (identity when a zero scale flattens it); false when there is no inverse.</summary>
+    internal bool TryWorldToLocal(out Matrix4x4 inverse)
+    {
+        if (worldStale || inverseVersion != WorldVersion)
+        {
+            invertible = Matrix4x4.Invert(LocalToWorldMatrix, out inverseMatrix);
+            if (!invertible) inverseMatrix = Matrix4x4.Identity;
+            inverseVersion = WorldVersion;
+        }
+        inverse = inverseMatrix;
+        return invertible;
+    }
 
     public Vector3 Position
     {

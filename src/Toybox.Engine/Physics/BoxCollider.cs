@@ -24,6 +24,7 @@ public sealed class BoxCollider : Collider
     {
         distance = 0f;
         // A transform with a zero scale flattens the box to nothing a ray could enter.
-        return TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, new Bounds(center, size), ray, out distance);
+        var box = new Bounds(center, size);
+        return MayHit(ray, box) && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, box, ray, out distance);
     }
 }

@@ -11,18 +11,35 @@ public abstract class Collider : Component
 {
     internal int registrySlot = -1;
 
-    // The inverse world matrix, kept until this object or one above it moves: a ray at a still
-    // collider inverts nothing.
-    private int cachedPose = -1;
-    private bool invertible;
-    private Matrix4x4 worldToLocal;
+    // A sphere around the box in world space, kept until this object or one above it moves: a
+    // ray that misses it is turned away before any matrix is inverted.
+    private int boundPose = -1;
+    private Bounds boundFor;
+    private Vector3 boundCenter;
+    private float boundRadius;
 
-    /// <summary>The matrix from world to this object's space; false when a zero scale flattens it.</summary>
-    private protected bool TryWorldToLocal(out Matrix4x4 matrix)
+    /// <summary>The matrix from world to this object's space (kept by the transform until it moves); false when a zero scale flattens it.</summary>
+    private protected bool TryWorldToLocal(out Matrix4x4 matrix) => Transform.TryWorldToLocal(out matrix);
+
+    /// <summary>Whether <paramref name="ray"/> comes near enough to the local box to be worth the exact test.</summary>
+    private protected bool MayHit(Ray ray, Bounds localBox)
     {
-        if (!PoseUnchanged(ref cachedPose)) invertible = Matrix4x4.Invert(Transform.LocalToWorldMatrix, out worldToLocal);
-        matrix = worldToLocal;
-        return invertible;
+        if (!PoseUnchanged(ref boundPose) || boundFor != localBox)
+        {
+            var m = Transform.LocalToWorldMatrix;
+            boundCenter = Vector3.Transform(localBox.Center, m);
+            var stretch = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+            // A little larger than the box, so rounding never turns away a ray that grazes it.
+            boundRadius = localBox.Extents.Length() * stretch * 1.001f + 1e-5f;
+            boundFor = localBox;
+        }
+        var r = boundRadius;
+        if (!float.IsFinite(r)) return true;
+        var toCenter = boundCenter - ray.Origin;
+        var c = toCenter.LengthSquared() - r * r;
+        if (c <= 0f) return true; // starts inside the sphere: only the exact test can tell
+        var b = Vector3.Dot(toCenter, ray.Direction); // rays keep a unit direction
+        return b > 0f && b * b >= c;
     }
 
     /// <summary>Whether this object's world pose is the one of <paramref name="version"/>; takes the current version.</summary>

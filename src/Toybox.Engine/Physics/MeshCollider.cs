@@ -12,6 +12,6 @@ public sealed class MeshCollider : Collider
     {
         distance = 0f;
         var mesh = GetComponent<MeshRenderer>()?.Mesh;
-        return mesh != null && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, mesh.Bounds, ray, out distance);
+        return mesh != null && MayHit(ray, mesh.Bounds) && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, mesh.Bounds, ray, out distance);
     }
 }

@@ -173,9 +173,40 @@ public class ColliderTests
         { "moved under another parent", 11.5f },
         { "taken out from under its parent", 9.5f },
         { "box resized", 9f },
+        { "box centre moved", 11.5f },
         { "sphere grown", 9f },
         { "sphere centre moved", 11.5f },
     };
+
+    // Rays aimed just inside a corner of turned, stretched and flattened boxes, from aside: the
+    // quick test that turns rays away must never turn away one of these.
+    public static TheoryData<Vector3, Vector3, Vector3, Vector3> Corners => new()
+    {
+        // euler, scale, local corner, ray direction
+        { Vector3.Zero, Vector3.One, new Vector3(1f, 1f, -1f), Vector3.UnitZ },
+        { new Vector3(30f, 45f, 60f), Vector3.One, new Vector3(-1f, 1f, -1f), Vector3.Normalize(new Vector3(1f, -1f, 2f)) },
+        { new Vector3(0f, 20f, 0f), new Vector3(8f, 0.1f, 0.5f), new Vector3(1f, -1f, -1f), Vector3.Normalize(new Vector3(-3f, 0.2f, 1f)) },
+        { new Vector3(80f, -10f, 5f), new Vector3(0.01f, 3f, 0.02f), new Vector3(-1f, -1f, 1f), Vector3.Normalize(new Vector3(0.5f, 1f, -1f)) },
+        { Vector3.Zero, new Vector3(2f, 0f, 2f), new Vector3(1f, 0f, -1f), Vector3.Normalize(new Vector3(-1f, 0f, 1f)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Corners))]
+    public void A_ray_just_inside_a_corner_hits_the_box(Vector3 euler, Vector3 scale, Vector3 corner, Vector3 direction)
+    {
+        var world = TestWorld.Create();
+        var box = Place<BoxCollider>(world, "Box", new Vector3(1f, 2f, 3f), euler, scale);
+        box.Center = new Vector3(0.2f, -0.1f, 0.3f);
+        box.Size = new Vector3(1f, 2f, 0.5f);
+        var target = box.Transform.TransformPoint(box.Center + corner * box.Size * 0.5f * 0.995f);
+        var origin = target - direction * 20f;
+        var flat = scale.Y == 0f;
+
+        // A flattened box has no inside to reach: it is never hit, with or without the quick test.
+        Assert.Equal(!flat, box.Raycast(new Ray(origin, direction), out var d));
+        if (!flat) Assert.InRange(d, 0f, 20f + 1e-3f);
+        Assert.Equal(!flat, world.Physics.Raycast(new Ray(origin, direction), out _));
+    }
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -207,6 +238,7 @@ public class ColliderTests
             case "moved under another parent": o.SetParent(other, keepWorldPose: false); break;
             case "taken out from under its parent": o.SetParent(null, keepWorldPose: false); break;
             case "box resized": ((BoxCollider)collider).Size = new Vector3(2f); break;
+            case "box centre moved": ((BoxCollider)collider).Center = new Vector3(0f, 0f, 2f); break;
             case "sphere grown": ((SphereCollider)collider).Radius = 1f; break;
             case "sphere centre moved": ((SphereCollider)collider).Center = new Vector3(0f, 0f, 2f); break;
         }
