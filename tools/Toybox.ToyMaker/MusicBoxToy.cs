@@ -19,6 +19,7 @@ public static class MusicBoxToy
     // The hinge runs along the back of the top rim.
     private const float HingeZ = 1.675f;
     private const float LidOpenAngle = 96f;
+    private const float NoteTilt = 35f;
 
     // Where the open lid's centre lies from the hinge: its back underside edge stays on the hinge.
     private static Vector3 OpenLidCentre
@@ -118,6 +119,13 @@ public static class MusicBoxToy
             var stone = Ball(gem, "Stone", gems[i], new Vector3(0, 0, -0.05f), 0.75f, $"{id}Stone");
             stone.Add(ToyContentTypes.MaterialInOut, new { downMaterial = Palette.Material(gems[i] + "Glow"), inTime = 0.25f, outTime = 0.1f }, $"{id}Fx");
             Press(gem, $"{id}Stone", new Vector3(0, 0, 0.12f), 0.05f, 0.1f);
+            // A musical note: each gem sings. The camera looks down on the gems, so the note
+            // lies on the part of the stone that faces it, not floating before its middle.
+            var mark = gem.Child("Symbol", $"{id}Mark").At(0, 0.22f, -0.37f).Turn(NoteTilt, 0, 0);
+            Shape(mark, "Head", Meshes.Cylinder, "White", new Vector3(-0.07f, -0.1f, 0), new Vector3(0.22f, 0.02f, 0.17f), new Vector3(90, 0, 0));
+            Box(mark, "Stem", "White", new Vector3(0.02f, 0.07f, 0), new Vector3(0.05f, 0.36f, 0.02f));
+            Shape(mark, "Flag", Meshes.Box, "White", new Vector3(0.09f, 0.19f, 0), new Vector3(0.16f, 0.055f, 0.02f), new Vector3(0, 0, -40));
+            Press(gem, $"{id}Mark", new Vector3(0, 0, 0.12f), 0.05f, 0.1f);
         }
 
         // The heart: fairy lights on, off, then a sparkle.

@@ -97,6 +97,12 @@ public static class PoliceCarToy
         // Horn: a yellow button on the front door that sinks in (a move in world space).
         var horn = Control(model, "HornButton", "horn", ToyContentTypes.PhysicsButton, new Vector3(1.5f, 0.1f, -1.62f), new Vector3(0.75f, 0.75f, 0.4f), new { isInteractable = false });
         Disc(horn, "Cap", "Yellow", Vector3.Zero, 0.7f, 0.2f);
+        // A little horn blowing to the right, with its sound: this button honks.
+        var hornMark = horn.Child("Symbol", "hornMark");
+        Box(hornMark, "Mouthpiece", "Navy", new Vector3(-0.2f, 0, -0.11f), new Vector3(0.12f, 0.06f, 0.02f));
+        Shape(hornMark, "Bell", Meshes.Cone, "Navy", new Vector3(-0.05f, 0, -0.11f), new Vector3(0.3f, 0.22f, 0.02f), new Vector3(0, 0, 90));
+        for (var i = 0; i < 2; i++)
+            Box(hornMark, "Toot", "Navy", new Vector3(0.12f + 0.08f * i, 0, -0.11f), new Vector3(0.035f, 0.14f + 0.1f * i, 0.02f));
         horn.Add(ToyContentTypes.MoveTweenSwitch, new { deltaPosition = InWorld(new Vector3(0, 0, 0.12f)), inTime = 0.05f, outTime = 0.1f });
         Hold(horn, "hornSound");
 

@@ -75,6 +75,13 @@ public static class WalkieTalkieToy
         Hold(talk, "static");
         Click(talk, "squelch");
         Press(talk, "talkCap", new Vector3(0, 0, 0.16f));
+        // A speech bubble: hold this to talk.
+        var talkMark = talk.Child("Symbol", "talkMark");
+        Flat(talkMark, "Bubble", "White", new Vector3(0, 0.04f, -0.25f), 0.56f, 0.46f);
+        Shape(talkMark, "Tail", Meshes.Cone, "White", new Vector3(-0.16f, -0.2f, -0.25f), new Vector3(0.16f, 0.2f, 0.02f), new Vector3(0, 0, 150));
+        for (var i = 0; i < 3; i++)
+            Flat(talkMark, "Dot", "Red", new Vector3(-0.13f + 0.13f * i, 0.04f, -0.27f), 0.08f, 0.08f);
+        Press(talk, "talkMark", new Vector3(0, 0, 0.16f));
         Swap(talk, "talkLampR", "RedOff", "RedGlow");
 
         // Call: rings and flashes the call lamp.
@@ -84,6 +91,14 @@ public static class WalkieTalkieToy
         });
         Disc(call, "Cap", "Blue", new Vector3(0, 0, -0.08f), 0.7f, 0.3f, "callCap");
         Press(call, "callCap", new Vector3(0, 0, 0.16f));
+        // A bell: this rings the other walkie.
+        var callMark = call.Child("Symbol", "callMark");
+        Flat(callMark, "Dome", "White", new Vector3(0, 0.06f, -0.25f), 0.24f, 0.24f);
+        Box(callMark, "Skirt", "White", new Vector3(0, -0.02f, -0.25f), new Vector3(0.24f, 0.14f, 0.02f));
+        Box(callMark, "Rim", "White", new Vector3(0, -0.1f, -0.25f), new Vector3(0.36f, 0.05f, 0.02f));
+        Flat(callMark, "Clapper", "White", new Vector3(0, -0.16f, -0.25f), 0.09f, 0.09f);
+        Flat(callMark, "Knob", "White", new Vector3(0, 0.2f, -0.25f), 0.07f, 0.07f);
+        Press(call, "callMark", new Vector3(0, 0, 0.16f));
 
         // Mode: screen on, screen off, then a beep with a flash.
         var mode = Control(model, "Mode", "mode", ToyContentTypes.PhysicsTripple, new Vector3(0.8f, -2.15f, -0.9f), new Vector3(0.8f, 0.8f, 0.6f), new
@@ -93,6 +108,14 @@ public static class WalkieTalkieToy
         Disc(mode, "Cap", "Green", new Vector3(0, 0, -0.08f), 0.7f, 0.3f, "modeCap");
         Swap(mode, "screenPanelR", "TealOff", "TealGlow");
         Press(mode, "modeCap", new Vector3(0, 0, 0.16f));
+        // A wave: this changes what the screen shows.
+        var modeMark = mode.Child("Symbol", "modeMark");
+        for (var i = 0; i < 13; i++)
+        {
+            var x = -0.21f + 0.035f * i;
+            Flat(modeMark, "Wave", "White", new Vector3(x, 0.08f * MathF.Sin(x / 0.21f * MathF.PI * 1.5f), -0.25f), 0.07f, 0.07f);
+        }
+        Press(mode, "modeMark", new Vector3(0, 0, 0.16f));
         Click(mode, "click");
 
         var screen = Screen(root);
@@ -111,6 +134,10 @@ public static class WalkieTalkieToy
             ("Camp", "Night", "Brown", b => Stars(b, "WhiteGlow")),
             ("Beach", "Sky", "Sand", b => Dots(b, "White")));
         return toy;
+
+        // A flat round mark facing the camera, a symbol on a button cap.
+        static void Flat(ToyObject parent, string name, string material, Vector3 at, float width, float height) =>
+            Shape(parent, name, Meshes.Cylinder, material, at, new Vector3(width, 0.02f, height), new Vector3(90, 0, 0));
 
         static void screenPing(ToyObject model) =>
             model.Child("ScreenFlash").Add(ToyContentTypes.PingMaterial, new { meshRenderer = Json.Ref("screenPanelR"), pingToMaterial = Palette.Material("WhiteGlow"), pingTime = 0.35f }, "screenPing");
