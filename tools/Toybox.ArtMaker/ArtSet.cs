@@ -37,6 +37,7 @@ internal static class ArtSet
             jobs.Add((Ui + $"Wide{name}.png", 1100, 150, c => ButtonArt.Button(c, color, 0.42f)));
         }
         jobs.AddRange(SqueezerArt.Jobs());
+        jobs.AddRange(SparkleArt.Jobs());
         foreach (var toy in ToyArt.Names)
         {
             jobs.Add(($"Toys/{toy}/Icon.png", 256, 256, c => ToyArt.Icon(c, toy, locked: false)));

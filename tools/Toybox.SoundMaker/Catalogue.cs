@@ -24,6 +24,11 @@ public static class Catalogue
         // Screens
         new("ui_press", false, () => Voices.Glide(Rate, 620, 880, 0.055, 0.05), "a soft tap for every screen button"),
         new("locked_wobble", false, LockedWobble, "a gentle uh-uh for a toy that is still locked"),
+        new("twinkle_c", false, () => Twinkle(84), "a soft twinkle for a tap on an empty part of a screen (C)"),
+        new("twinkle_d", false, () => Twinkle(86), "the tap twinkle a step higher (D)"),
+        new("twinkle_e", false, () => Twinkle(88), "the tap twinkle (E)"),
+        new("twinkle_g", false, () => Twinkle(91), "the tap twinkle (G)"),
+        new("twinkle_a", false, () => Twinkle(93), "the tap twinkle (A)"),
 
         // Police car
         new("siren_loop", true, SirenLoop, "two-tone siren, loops"),
@@ -297,6 +302,17 @@ public static class Catalogue
         var s = new Sound(Rate, 0.9);
         var noise = new Noise(71);
         for (var i = 0; i < 8; i++) s.Mix(Voices.Tick(Rate, noise, 2400 + 60 * (i % 3), 0.04), i * 0.1, i % 2 == 0 ? 1f : 0.7f);
+        return s;
+    }
+
+    // Two soft bell notes a fifth apart, quick and short; the pitches are one pentatonic scale, so
+    // taps in a row make a little tune rather than a clash.
+    private static Sound Twinkle(int note)
+    {
+        var s = new Sound(Rate, 0.45);
+        s.Mix(Voices.Bell(Rate, Voices.Hz(note), 0.4, decay: 0.11, ratio: 2.0, index: 0.5), 0, 0.55f);
+        s.Mix(Voices.Bell(Rate, Voices.Hz(note + 7), 0.35, decay: 0.09, ratio: 2.0, index: 0.4), 0.055, 0.4f);
+        s.Mix(Voices.Tine(Rate, Voices.Hz(note + 12), 0.3), 0.055, 0.08f);
         return s;
     }
 

@@ -8,7 +8,8 @@ namespace _Main.Scripts.UI;
 /// What the radio game adds to the printed state: the screens shown (in drawing order), the
 /// selected toy, the fade overlay (covered, its alpha, whether it blocks input), whether the
 /// loading overlay is up, the controls of the toy on the game screen and its lightning arcs, the
-/// gallery's buttons (with taps on locked toys), how many press sounds the screen buttons made and
+/// gallery's buttons (with taps on locked toys), how many press sounds the screen buttons made, the
+/// bursts of sparkles made by taps on empty parts of the screens and
 /// the device features (<see cref="DeviceStateReport"/>).
 /// </summary>
 public sealed class RadioStateReport
@@ -19,6 +20,7 @@ public sealed class RadioStateReport
     private readonly List<GalleryViewItem> galleryItems = new();
     private readonly DeviceStateReport devices;
     private readonly List<LightningArc> arcs = new();
+    private readonly List<TapSparkles> sparkles = new();
 
     public RadioStateReport(World world)
     {
@@ -54,6 +56,7 @@ public sealed class RadioStateReport
         TrackStateReport.Write(state, toy);
         state["gallery"] = Gallery();
         state["pressSounds"] = world.Ui.PressSoundsPlayed;
+        state["tapSparkles"] = Sparkles();
         state["grownUpCheck"] = GrownUpCheck(container?.TryResolve<GrownUpGate>());
         devices.Write(state);
         state["pictureAnimation"] = PictureAnimationState.Of(world);
@@ -110,6 +113,26 @@ public sealed class RadioStateReport
                 ["passed"] = gate.Passed,
                 ["givenUp"] = gate.GivenUp,
             };
+
+    // Every screen's bursts together: made since the start, on screen now, and the twinkles they played.
+    private SortedDictionary<string, object?> Sparkles()
+    {
+        sparkles.Clear();
+        world.FindAll(sparkles, includeInactive: true);
+        int made = 0, showing = 0, twinkles = 0;
+        foreach (var s in sparkles)
+        {
+            made += s.BurstsMade;
+            showing += s.Showing;
+            twinkles += s.TwinklesPlayed;
+        }
+        return new(StringComparer.Ordinal)
+        {
+            ["made"] = made,
+            ["showing"] = showing,
+            ["twinkles"] = twinkles,
+        };
+    }
 
     private List<object?> Gallery()
     {

@@ -115,7 +115,15 @@ public static class ScriptParser
             case "click":
                 Count(1, 1, "'click \"Text\"' or 'click Path/To/Element'");
                 break;
-            case "tap" or "press" or "release":
+            case "tap" when args.Count == 2:
+                for (var i = 0; i < 2; i++)
+                    if (!TryParsePixels(args[i], out _))
+                        throw new ScriptException(line, $"expected 'tap X Y' with the point in screen pixels, got '{args[i]}'");
+                break;
+            case "tap":
+                Count(1, 2, "'tap Path/To/Object' or 'tap X Y' (a point in screen pixels)");
+                break;
+            case "press" or "release":
                 Count(1, 1, $"'{verb} Path/To/Object'");
                 break;
             case "drag":

@@ -82,6 +82,10 @@ public sealed class ScriptRunner
             case "click":
                 Act(() => driver.Click(a[0]), 2);
                 break;
+            case "tap" when a.Count == 2:
+                var point = new Vector2(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture));
+                Act(() => driver.ClickAt(point), 2);
+                break;
             case "tap":
                 Act(() => driver.Tap(a[0]), 2);
                 break;
