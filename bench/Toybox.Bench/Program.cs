@@ -6,7 +6,8 @@ using Toybox.Engine;
 // "garbage" plays every toy and fails on any that allocates; "growth" times 1 to 64 copies of
 // the largest toy (or of the one named after it), screen panels and collider groups; "quick"
 // gives the budget figures in seconds ("quick cartoon" the cartoon television's alone, "quick
-// devices" the device toys' alone, "quick gallery" the scrolling gallery's; "road" the road
+// devices" the device toys' alone, "quick gallery" the scrolling gallery's, "quick sparkles" the
+// screens tapped on their bare parts, failing when that allocates; "road" the road
 // racer's ten minutes);
 // anything else goes to BenchmarkDotNet.
 if (args is ["quick", "cartoon"])
@@ -27,6 +28,7 @@ if (args is ["growth-copies", var copiesOf, var copyCount, var copyFrames])
     return 0;
 }
 if (args.Length > 0 && args[0] == "growth") return Growth(args.Length > 1 ? args[1] : null);
+if (args is ["quick", "sparkles"]) return TapSparkleFrames.Report(3_000) ? 0 : 1;
 if (args is ["quick", "gallery"])
 {
     GalleryScrollFrames.Report(3_000);
@@ -52,7 +54,8 @@ if (args.Length > 0 && args[0] == "quick")
     PlasmaBallGameFrames.Report(3_000);
     RoadRacerFrames.Report();
     GalleryScrollFrames.Report(3_000);
-    return Garbage() | Growth();
+    var sparkles = TapSparkleFrames.Report(3_000) ? 0 : 1;
+    return Garbage() | Growth() | sparkles;
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
 return 0;

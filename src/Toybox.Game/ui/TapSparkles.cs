@@ -107,7 +107,7 @@ public sealed class TapSparkles : Component, IPointerClickHandler
         Start(OldestOrFree(), pointer.Position, now);
         BurstsMade++;
         Twinkle(now);
-        Bounce(pointer.HitObject, now);
+        Bounce(pointer.Position, now);
     }
 
     protected override void OnUpdate()
@@ -183,17 +183,27 @@ public sealed class TapSparkles : Component, IPointerClickHandler
         TwinklesPlayed++;
     }
 
-    // The picture tapped (the title's cloud, say) gives a gentle boing; the screen's own backdrop
-    // and lists that scroll stay put.
-    private void Bounce(SceneObject? hit, double now)
+    // The picture under the finger among the screen's own (the title's cloud, say) gives a gentle
+    // boing, whether or not it takes the pointer; controls and lists that scroll stay put.
+    private void Bounce(Vector2 px, double now)
     {
-        if (!bounceDecorations || hit is null || hit == SceneObject || hit.GetComponent<UiRect>() is not { } rect) return;
-        if (hit.GetComponent<UiScrollList>() != null) return;
-        if (bouncing != rect)
+        if (!bounceDecorations) return;
+        UiRect? found = null;
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var o = children[i];
+            if (!o.ActiveSelf || o == layer?.SceneObject || o.GetComponent<UiImage>() is not { IsActiveAndEnabled: true }) continue;
+            if (o.GetComponent<UiSelectable>() != null || o.GetComponent<UiScrollList>() != null) continue;
+            // Later siblings are drawn on top.
+            if (o.GetComponent<UiRect>() is { } rect && rect.ScreenRect.Contains(px)) found = rect;
+        }
+        if (found is null) return;
+        if (bouncing != found)
         {
             StopBounce();
-            bouncing = rect;
-            bounceRest = rect.Transform.LocalScale;
+            bouncing = found;
+            bounceRest = found.Transform.LocalScale;
         }
         bounceStart = now;
     }

@@ -17,6 +17,9 @@ public class ScriptTests
     [InlineData("drag Toy 10", "expected 'drag Path/To/Object DX DY [FRAMES]'")]
     [InlineData("drag Toy ten 0", "expected a number of pixels, got 'ten'")]
     [InlineData("key Hyper", "unknown key 'Hyper'")]
+    [InlineData("tap 40 high", "expected 'tap X Y' with the point in screen pixels, got 'high'")]
+    [InlineData("tap 1e9 40", "expected 'tap X Y' with the point in screen pixels, got '1e9'")]
+    [InlineData("tap Sky 40 40", "expected 'tap Path/To/Object' or 'tap X Y'")]
     [InlineData("ads maybe", "expected ready, slow or none")]
     [InlineData("permission sure", "expected allow, deny or never")]
     [InlineData("clock 3d", "expected a move forward")]
@@ -77,6 +80,7 @@ public class ScriptTests
     [InlineData("step 3600s")]
     [InlineData("wait 0")]
     [InlineData("drag Toy -100000 100000 216000")]
+    [InlineData("tap -100000 100000")]
     public void Numbers_at_the_limits_parse(string line)
     {
         Assert.Single(ScriptParser.Parse(line));

@@ -14,6 +14,14 @@ public class RadioScriptTests
     }
 
     [Fact]
+    public void The_tap_sparkles_script_plays_to_its_end()
+    {
+        var run = new FlowScript(GameVariant.Radio, "tap-sparkles.toybox");
+
+        Assert.True(run.Exit == 0, $"exit {run.Exit}: {run.Errors}");
+    }
+
+    [Fact]
     public void The_cartoon_tv_script_plays_to_its_end_and_its_choices_outlive_a_restart()
     {
         var run = new FlowScript(GameVariant.Radio, "cartoon-tv.toybox");
