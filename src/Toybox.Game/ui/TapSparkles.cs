@@ -38,11 +38,11 @@ public sealed class TapSparkles : Component, IPointerClickHandler
 
     [Authored] private List<Picture> pictures = new();
     [Authored] private Picture? glow;
-    [Authored] private Color glowColor = new(1f, 0.95f, 0.7f, 0.7f);
+    [Authored] private Color glowColor = new(1f, 0.88f, 0.45f, 0.8f);
     [Authored] private List<AudioClip> twinkles = new();
     [Authored] private float volume = 0.45f;
-    [Authored] private float size = 60f;
-    [Authored] private float reach = 120f;
+    [Authored] private float size = 70f;
+    [Authored] private float reach = 130f;
     [Authored] private bool bounceDecorations = true;
 
     private UiRect? layer;
@@ -283,8 +283,8 @@ public sealed class TapSparkles : Component, IPointerClickHandler
         public void Pose(float t, float size, float reach, Color glowColor)
         {
             var g = Math.Clamp(t * BurstTime / GlowTime, 0f, 1f);
-            glowRect.SizeDelta = new Vector2(size * (1.2f + 1.6f * OutCubic(g)));
-            glowImage.Color = glowColor.WithAlpha(glowColor.A * (1f - g) * (1f - g));
+            glowRect.SizeDelta = new Vector2(size * (1f + 1.4f * OutCubic(g)));
+            glowImage.Color = glowColor.WithAlpha(glowColor.A * (1f - g));
             // Out fast and slowing, rising a little as they go; in with a pop, shrinking as they fade.
             var move = OutCubic(t);
             var grow = t < 0.2f ? OutBack(t / 0.2f) : 1f - 0.45f * (t - 0.2f) / 0.8f;
