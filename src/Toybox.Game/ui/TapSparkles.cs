@@ -55,6 +55,7 @@ public sealed class TapSparkles : Component, IPointerClickHandler
 
     private UiRect? bouncing;
     private Vector3 bounceRest;
+    private Vector3 bounceWritten;
     private double bounceStart = double.NaN;
 
     /// <summary>Bursts made since the screen was built.</summary>
@@ -183,33 +184,44 @@ public sealed class TapSparkles : Component, IPointerClickHandler
         TwinklesPlayed++;
     }
 
-    // The picture under the finger among the screen's own (the title's cloud, say) gives a gentle
-    // boing, whether or not it takes the pointer; controls and lists that scroll stay put.
+    // The picture under the finger among the screen's own (the title's cloud, a toy picture) gives
+    // a gentle boing, whether or not it takes the pointer; controls and lists that scroll stay put.
     private void Bounce(Vector2 px, double now)
     {
-        if (!bounceDecorations) return;
-        UiRect? found = null;
-        var children = SceneObject.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var o = children[i];
-            if (!o.ActiveSelf || o == layer?.SceneObject || o.GetComponent<UiImage>() is not { IsActiveAndEnabled: true }) continue;
-            if (o.GetComponent<UiSelectable>() != null || o.GetComponent<UiScrollList>() != null) continue;
-            // Later siblings are drawn on top.
-            if (o.GetComponent<UiRect>() is { } rect && rect.ScreenRect.Contains(px)) found = rect;
-        }
-        if (found is null) return;
+        if (!bounceDecorations || PictureAt(SceneObject, px) is not { } found) return;
         if (bouncing != found)
         {
             StopBounce();
             bouncing = found;
             bounceRest = found.Transform.LocalScale;
+            bounceWritten = bounceRest;
         }
         bounceStart = now;
     }
 
+    // The topmost picture under the point: later siblings and children are drawn over earlier ones.
+    private UiRect? PictureAt(SceneObject o, Vector2 px)
+    {
+        UiRect? found = null;
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.ActiveSelf || c == layer?.SceneObject) continue;
+            if (c.GetComponent<UiSelectable>() != null || c.GetComponent<UiScrollList>() != null) continue;
+            if (c.GetComponent<UiImage>() is { IsActiveAndEnabled: true, Picture: not null } image && image.Color.A > 0f
+                && c.GetComponent<UiRect>() is { } rect && rect.ScreenRect.Contains(px))
+                found = rect;
+            if (PictureAt(c, px) is { } deeper) found = deeper;
+        }
+        return found;
+    }
+
     private void PoseBounce(double now)
     {
+        var rect = bouncing!;
+        // Something else set the scale meanwhile (a tall screen's layout): that is the rest now.
+        if (rect.Transform.LocalScale != bounceWritten) bounceRest = rect.Transform.LocalScale;
         var t = (float)(now - bounceStart) / BurstTime;
         if (t >= 1f)
         {
@@ -218,12 +230,13 @@ public sealed class TapSparkles : Component, IPointerClickHandler
         }
         // Squash wide and short, then tall and narrow, settling back.
         var wobble = MathF.Sin(t * MathF.Tau * 1.5f) * 0.07f * (1f - t);
-        bouncing!.Transform.LocalScale = new Vector3(bounceRest.X * (1f + wobble), bounceRest.Y * (1f - wobble), bounceRest.Z);
+        bounceWritten = new Vector3(bounceRest.X * (1f + wobble), bounceRest.Y * (1f - wobble), bounceRest.Z);
+        rect.Transform.LocalScale = bounceWritten;
     }
 
     private void StopBounce()
     {
-        if (bouncing is { IsAlive: true }) bouncing.Transform.LocalScale = bounceRest;
+        if (bouncing is { IsAlive: true } rect && rect.Transform.LocalScale == bounceWritten) rect.Transform.LocalScale = bounceRest;
         bouncing = null;
         bounceStart = double.NaN;
     }

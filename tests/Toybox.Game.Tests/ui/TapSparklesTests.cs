@@ -20,6 +20,8 @@ public sealed class TapSparklesTests
     private readonly TestDriver driver;
     private readonly SceneObject screen;
     private readonly UiRect cloud;
+    private readonly UiRect bear;
+    private readonly UiRect glyph;
     private readonly UiButton button;
     private readonly TapSparkles sparkles;
     private int clicks;
@@ -45,9 +47,20 @@ public sealed class TapSparklesTests
         cloud.AnchoredPosition = new Vector2(0f, 150f);
         cloud.SizeDelta = new Vector2(500f, 200f);
         // As on the shipped screens, the title's cloud lets taps through to the backdrop.
-        cloud.SceneObject.AddComponent<UiImage>().RaycastTarget = false;
+        var cloudImage = cloud.SceneObject.AddComponent<UiImage>();
+        cloudImage.Picture = new Picture(2, 2) { Name = "cloud" };
+        cloudImage.RaycastTarget = false;
+        var shelf = World.CreateObject("Shelf", screen).AddComponent<UiRect>();
+        shelf.AnchorMin = shelf.AnchorMax = new Vector2(0.5f, 1f);
+        shelf.AnchoredPosition = new Vector2(0f, -150f);
+        shelf.SizeDelta = new Vector2(600f, 200f);
+        bear = World.CreateObject("Bear", shelf.SceneObject).AddComponent<UiRect>();
+        bear.SizeDelta = new Vector2(150f, 150f);
+        bear.SceneObject.AddComponent<UiImage>().Picture = new Picture(2, 2) { Name = "bear" };
         button = ScreenKit.Button(World, screen, "Play");
         button.GetComponent<UiRect>()!.SizeDelta = new Vector2(300f, 150f);
+        glyph = World.CreateObject("Glyph", button.SceneObject).AddComponent<UiRect>();
+        glyph.SceneObject.AddComponent<UiImage>().Picture = new Picture(2, 2) { Name = "play" };
         button.OnClick.AddListener(() => clicks++);
         sparkles = screen.AddComponent<TapSparkles>()
             .Set("pictures", new List<Picture> { new(2, 2) { Name = "star" }, new(2, 2) { Name = "twinkle" } })
@@ -210,5 +223,38 @@ public sealed class TapSparklesTests
         driver.Step(6);
         Assert.False(sparkles.IsBouncing);
         Assert.Equal(screenScale, screen.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_picture_inside_a_plain_group_bobs_alone_and_a_control_s_own_picture_does_not()
+    {
+        var bearRest = bear.Transform.LocalScale;
+        var shelfRest = bear.SceneObject.Parent!.Transform.LocalScale;
+        driver.ClickAt(bear.ScreenRect.Center);
+        driver.Step(6);
+        Assert.NotEqual(bearRest, bear.Transform.LocalScale);
+        Assert.Equal(shelfRest, bear.SceneObject.Parent!.Transform.LocalScale);
+        driver.StepSeconds(TapSparkles.BurstTime);
+
+        var glyphRest = glyph.Transform.LocalScale;
+        driver.ClickAt(glyph.ScreenRect.Center);
+        driver.Step(6);
+        Assert.Equal(1, clicks);
+        Assert.False(sparkles.IsBouncing);
+        Assert.Equal(glyphRest, glyph.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_scale_that_other_code_gives_a_picture_during_its_bob_is_where_it_settles()
+    {
+        driver.ClickAt(cloud.ScreenRect.Center);
+        driver.Step(6);
+        // As a tall screen's layout would when the window turns.
+        var tall = new Vector3(1.3f, 1.3f, 1f);
+        cloud.Transform.LocalScale = tall;
+        driver.Step(3);
+        Assert.NotEqual(tall, cloud.Transform.LocalScale);
+        driver.StepSeconds(TapSparkles.BurstTime);
+        Assert.Equal(tall, cloud.Transform.LocalScale);
     }
 }
