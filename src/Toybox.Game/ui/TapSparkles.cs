@@ -40,7 +40,7 @@ public sealed class TapSparkles : Component, IPointerClickHandler
     [Authored] private Picture? glow;
     [Authored] private Color glowColor = new(1f, 0.88f, 0.45f, 0.8f);
     [Authored] private List<AudioClip> twinkles = new();
-    [Authored] private float volume = 0.45f;
+    [Authored] private float volume = 0.6f;
     [Authored] private float size = 70f;
     [Authored] private float reach = 130f;
     [Authored] private bool bounceDecorations = true;
