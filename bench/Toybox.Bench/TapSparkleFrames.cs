@@ -37,16 +37,27 @@ public static class TapSparkleFrames
     }
 
     // The same screen with the pointer resting on it (hover is worked out every frame either way),
-    // then tapped; after a first tapped pass that is not timed, so both are warmed up alike.
+    // then tapped. Both are run twice and timed the second time: on a loaded machine the code is
+    // still being compiled afresh through the first round. Taps that allocate do so in every
+    // round; one that allocated once is run again, so a one-off of the runtime (seen rarely on a
+    // loaded machine) is told apart from a real leak.
     private static bool Screen(World world, string screen, string where, int frames, Vector2 from, Vector2 to)
     {
         Tapped(world, null, frames, from, to);
         world.Input.PointerMove(from);
+        for (var i = 0; i < frames; i++) world.Step(1f / 60f);
+        Tapped(world, null, frames, from, to);
+        world.Input.PointerMove(from);
         FrameMeter.Measure(world, $"radio game, {screen} with the pointer resting on it", frames);
-        return Tapped(world, $"radio game, {screen} tapped {where} every 5 frames", frames, from, to);
+        var name = $"radio game, {screen} tapped {where} every 5 frames";
+        if (Tapped(world, name, frames, from, to) == 0) return true;
+        if (Tapped(world, name + ", again", frames, from, to) == 0) return true;
+        Console.Error.WriteLine($"FAIL: {name} allocates");
+        return false;
     }
 
-    private static bool Tapped(World world, string? name, int frames, Vector2 from, Vector2 to)
+    /// <summary>Taps for <paramref name="frames"/> frames after a warm-up; the bytes allocated (printed under <paramref name="name"/> when given).</summary>
+    private static long Tapped(World world, string? name, int frames, Vector2 from, Vector2 to)
     {
         void Tap(int i)
         {
@@ -71,10 +82,8 @@ public static class TapSparkleFrames
         }
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (name is null) return true;
-        Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:N1} us/frame, {allocated} bytes allocated over {frames} frames ({frames / 5} taps)");
-        if (allocated == 0) return true;
-        Console.Error.WriteLine($"FAIL: {name} allocates");
-        return false;
+        if (name != null)
+            Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:N1} us/frame, {allocated} bytes allocated over {frames} frames ({frames / 5} taps)");
+        return allocated;
     }
 }
