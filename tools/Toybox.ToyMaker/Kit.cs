@@ -153,8 +153,9 @@ public static class Kit
         {
             var (name, wall, floor, decorate) = looks[i];
             var b = set.Child(name, $"backdrop{i}");
-            Box(b, "Wall", wall, new Vector3(0, 1, 9), new Vector3(44, 26, 0.2f));
-            Box(b, "Floor", floor, new Vector3(0, -3.5f, 2), new Vector3(44, 0.2f, 16));
+            // Both grow to the window's shape, so no edge of the room shows.
+            Box(b, "Wall", wall, new Vector3(0, 1, 9), new Vector3(44, 26, 0.2f)).Add(ToyContentTypes.ViewCover);
+            Box(b, "Floor", floor, new Vector3(0, -3.5f, 2), new Vector3(44, 0.2f, 16)).Add(ToyContentTypes.ViewCover);
             decorate(b);
             ids.Add(Json.Ref($"backdrop{i}"));
         }
