@@ -117,6 +117,48 @@ public class ScreenShapeTests
     }
 
     [Fact]
+    public void Every_radio_toys_backdrops_fill_the_view_at_every_shape()
+    {
+        var game = TestDriverGame.ToHome(GameVariant.Radio).ToGallery();
+        foreach (var toy in game.UnlockedToys())
+        {
+            game.OpenToy(toy);
+            var set = game.CurrentToy!.GetComponentsInChildren<DefaultNamespace.BackgroundChangeController>().Single();
+            var looks = set.SceneObject.Children.Count;
+            for (var look = 0; look < looks; look++)
+            {
+                foreach (var (w, h, _) in Shapes)
+                {
+                    Resize(game, w, h);
+                    AssertBackdropFills(game.World, set.SceneObject, $"{toy}, backdrop {look}", w, h);
+                }
+                set.SetNextBackground();
+                game.Step();
+            }
+            Resize(game, 1920, 1080);
+            game.Back();
+        }
+    }
+
+    // Every pixel lands on a panel of the shown backdrop; a backdrop with no upright panel (an
+    // open sky, the screen's own background behind it) has its ground under every pixel that looks down.
+    private static void AssertBackdropFills(World world, SceneObject set, string what, int w, int h)
+    {
+        var camera = Camera.Main(world)!;
+        var panels = set.GetComponentsInChildren<ViewCover>().Select(c => c.GetComponent<MeshRenderer>()!).Where(r => r.IsVisible).ToList();
+        Assert.True(panels.Count > 0, $"{what}: no panel shown");
+        var upright = panels.Any(p => p.WorldBounds.Size.Y > p.WorldBounds.Size.Z);
+        for (var i = 0; i <= 10; i++)
+            for (var j = 0; j <= 10; j++)
+            {
+                var px = new Vector2(w * i / 10f, h * j / 10f);
+                var ray = camera.ScreenPointToRay(px);
+                if (!upright && ray.Direction.Y >= 0f) continue;
+                Assert.True(panels.Any(p => p.WorldBounds.IntersectRay(ray, out _)), $"{what} at {w}x{h}: pixel {px} sees past the backdrop");
+            }
+    }
+
+    [Fact]
     public void The_squeeze_toy_games_present_and_toy_stay_whole_in_view_at_every_shape()
     {
         var game = TestDriverGame.ToHome(GameVariant.Squeezer);
