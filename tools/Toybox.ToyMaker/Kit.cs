@@ -98,8 +98,9 @@ public static class Kit
     {
         var canvas = root.Child("ToyScreen", "screen");
         canvas.Add(ToyContentTypes.UiRect);
-        // Under the screens' canvas, so the fade overlay covers the toy's buttons too.
-        canvas.Add(ToyContentTypes.Canvas, new { sortOrder = -1, referenceResolution = new Vector2(1920, 1080) });
+        // Under the screens' canvas, so the fade overlay covers the toy's buttons too; scaled as
+        // the screens are, so its buttons match theirs at every window shape.
+        canvas.Add(ToyContentTypes.Canvas, new { sortOrder = -1, referenceResolution = new Vector2(1480, 1080), screenMatchMode = "Expand" });
         return canvas;
     }
 

@@ -111,6 +111,7 @@ public class ScreenShapeTests
             {
                 Resize(game, w, h);
                 AssertLaidOut(game.World, "GameView", w, h);
+                AssertToyScreenLaidOut(game, toy, w, h);
             }
             game.Back();
         }
@@ -177,6 +178,7 @@ public class ScreenShapeTests
         {
             Resize(game, w, h);
             AssertLaidOut(game.World, "GameView", w, h);
+            AssertToyScreenLaidOut(game, "the new toy", w, h);
         }
     }
 
@@ -242,6 +244,42 @@ public class ScreenShapeTests
                 var overlap = pieces[i].Rect.Intersect(pieces[j].Rect);
                 Assert.True(overlap.Width < 0.5f || overlap.Height < 0.5f, $"{w}x{h}: {pieces[i].Path} {pieces[i].Rect} overlaps {pieces[j].Path} {pieces[j].Rect}");
             }
+    }
+
+    // The toy's own screen controls: on screen, big enough for a finger, clear of each other and
+    // of the game screen's buttons, and scaled as the screen's buttons are (as big beside them at
+    // every shape as at 16:9).
+    private static void AssertToyScreenLaidOut(TestDriverGame game, string name, int w, int h)
+    {
+        Resize(game, 1920, 1080);
+        var wide = ToyControls(game);
+        Resize(game, w, h);
+        var now = ToyControls(game);
+        foreach (var (path, r) in now.Toy)
+        {
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= w + 0.5f && r.Y + r.Height <= h + 0.5f, $"{name} {w}x{h}: {path} {r} is off the screen");
+            Assert.True(MathF.Min(r.Width, r.Height) >= 56f, $"{name} {w}x{h}: {path} {r} is too small to touch");
+            var atWide = wide.Toy.Single(t => t.Path == path).Rect.Height / wide.ScreenButtonHeight;
+            var here = r.Height / now.ScreenButtonHeight;
+            Assert.True(MathF.Abs(here / atWide - 1f) < 0.05f, $"{name} {w}x{h}: {path} is {here:0.00} times the screen's buttons, {atWide:0.00} at 16:9");
+        }
+        var all = now.Screen.Concat(now.Toy).ToList();
+        for (var i = 0; i < all.Count; i++)
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                var overlap = all[i].Rect.Intersect(all[j].Rect);
+                Assert.True(overlap.Width < 0.5f || overlap.Height < 0.5f, $"{name} {w}x{h}: {all[i].Path} {all[i].Rect} overlaps {all[j].Path} {all[j].Rect}");
+            }
+    }
+
+    private static (List<(string Path, Rect Rect)> Screen, List<(string Path, Rect Rect)> Toy, float ScreenButtonHeight) ToyControls(TestDriverGame game)
+    {
+        var screen = game.World.FindByPath("UIViewContainer/GameView")!.GetComponentsInChildren<UiButton>().Select(b => (b.SceneObject.Path, b.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        // A drawer parks out of sight until swiped in: its controls are left out.
+        var toy = game.CurrentToy!.GetComponentsInChildren<UiSelectable>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.GetComponent<UiRect>() is not null && b.GetComponentInParent<global::MenuController>() is null)
+            .Select(b => (b.SceneObject.Path, b.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        return (screen, toy, screen.Max(b => b.Item2.Height));
     }
 
     private static void AssertBackgroundCovers(World world, int w, int h)
