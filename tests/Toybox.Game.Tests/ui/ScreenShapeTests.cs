@@ -18,6 +18,8 @@ public class ScreenShapeTests
         (1920, 1080, 4), // 16:9, larger
         (2560, 1080, 6), // 21:9
         (720, 1280, 3),  // portrait
+        (768, 1024, 3),  // 3:4 portrait, the widest that takes the tall home
+        (720, 1560, 3),  // a tall phone
     ];
 
     public static TheoryData<GameVariant> Games => new() { GameVariant.Radio, GameVariant.Squeezer };
@@ -38,6 +40,7 @@ public class ScreenShapeTests
             Resize(game, w, h);
             AssertLaidOut(game.World, "HomeView", w, h);
             AssertBackgroundCovers(game.World, w, h);
+            AssertHomeFillsItsHeight(game.World, w, h);
         }
 
         game.ToGallery();
@@ -280,6 +283,37 @@ public class ScreenShapeTests
             .Where(b => b.SceneObject.ActiveInHierarchy && b.GetComponent<UiRect>() is not null && b.GetComponentInParent<global::MenuController>() is null)
             .Select(b => (b.SceneObject.Path, b.GetComponent<UiRect>()!.ScreenRect)).ToList();
         return (screen, toy, screen.Max(b => b.Item2.Height));
+    }
+
+    // On a tall screen the home uses its height: the title, the toy pictures, the play button and
+    // the bottom row stand apart with no empty band of more than a quarter of the screen between
+    // them. A wider screen (past 3:4) has no room for the pictures and does not show them.
+    private static void AssertHomeFillsItsHeight(World world, int w, int h)
+    {
+        var home = world.FindByPath("UIViewContainer/HomeView")!;
+        var shelf = home.Children.Single(c => c.Name == "ToyShelf");
+        var pictures = shelf.Children.Where(c => c.ActiveInHierarchy).Select(c => c.GetComponent<UiRect>()!.ScreenRect).ToList();
+        if ((float)w / h > 0.75f)
+        {
+            Assert.True(pictures.Count == 0, $"{w}x{h}: the toy pictures show on a wide screen");
+            return;
+        }
+        Assert.True(pictures.Count > 0, $"{w}x{h}: no toy pictures on a tall screen");
+        Rect Of(string name) => home.Children.Single(c => c.Name == name).GetComponent<UiRect>()!.ScreenRect;
+        var bands = new List<(string Name, float Top, float Bottom)>
+        {
+            ("Title", Of("Title").Y, Of("Title").Y + Of("Title").Height),
+            ("ToyShelf", pictures.Min(p => p.Y), pictures.Max(p => p.Y + p.Height)),
+            ("Play", Of("Play").Y, Of("Play").Y + Of("Play").Height),
+            ("Exit", Of("Exit").Y, Of("Exit").Y + Of("Exit").Height),
+        };
+        Assert.True(bands[0].Top < h * 0.25f, $"{w}x{h}: the title starts {bands[0].Top} down");
+        for (var i = 1; i < bands.Count; i++)
+        {
+            var gap = bands[i].Top - bands[i - 1].Bottom;
+            Assert.True(gap > 0f, $"{w}x{h}: {bands[i - 1].Name} runs into {bands[i].Name}");
+            Assert.True(gap < h * 0.25f, $"{w}x{h}: {gap} px of nothing between {bands[i - 1].Name} and {bands[i].Name}");
+        }
     }
 
     private static void AssertBackgroundCovers(World world, int w, int h)
