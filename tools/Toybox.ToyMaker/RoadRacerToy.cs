@@ -68,7 +68,8 @@ public static class RoadRacerToy
         {
             var (name, ground, hills, sky) = looks[i];
             var b = set.Child(name, $"backdrop{i}");
-            Box(b, "Ground", ground, new Vector3(0, -0.06f, 150), new Vector3(500, 0.1f, 330)).Add(ToyContentTypes.ViewCover);
+            // Wide enough for any window as it is; the night sky grows to the window's shape.
+            Box(b, "Ground", ground, new Vector3(0, -0.06f, 150), new Vector3(500, 0.1f, 330));
             foreach (var (x, z, d) in new[] { (-70f, 230f, 60f), (-20f, 250f, 45f), (40f, 240f, 70f), (95f, 225f, 50f), (-120f, 215f, 55f) })
                 Ball(b, "Hill", hills, new Vector3(x, -d * 0.25f, z), d);
             sky(b);

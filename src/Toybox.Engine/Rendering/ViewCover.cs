@@ -34,10 +34,29 @@ public sealed class ViewCover : Component
 
     protected override void OnLateUpdate() => Cover();
 
+    // What the cover was last worked out for: the screen, the view and where the camera stands
+    // from the panel. While they stay, so does the cover (a rig carrying both moves neither).
+    private int seenWidth, seenHeight;
+    private float seenFieldOfView, seenNear, seenSize;
+    private Vector3 seenOffset;
+    private Quaternion seenCameraTurn, seenTurn;
+    private Mesh? seenMesh;
+
     /// <summary>Grows (or shrinks back towards the authored size) to cover the main camera's view now.</summary>
     public void Cover()
     {
         if (panel?.Mesh is not { } mesh || Camera.Main(World) is not { } camera) return;
+        var offset = camera.Transform.Position - Transform.Position;
+        var cameraTurn = camera.Transform.Rotation;
+        var turn = Transform.Rotation;
+        var fieldOfView = camera.ViewFieldOfView;
+        var size = camera.Orthographic ? camera.ViewOrthographicSize : 0f;
+        if (seenMesh == mesh && seenWidth == World.Screen.Width && seenHeight == World.Screen.Height && seenFieldOfView == fieldOfView
+            && seenNear == camera.NearClipPlane && seenSize == size && Vector3.DistanceSquared(seenOffset, offset) < 1e-6f
+            && seenCameraTurn == cameraTurn && seenTurn == turn)
+            return;
+        (seenMesh, seenWidth, seenHeight, seenFieldOfView, seenNear, seenSize) = (mesh, World.Screen.Width, World.Screen.Height, fieldOfView, camera.NearClipPlane, size);
+        (seenOffset, seenCameraTurn, seenTurn) = (offset, cameraTurn, turn);
         var b = mesh.Bounds;
         var s0 = authoredScale;
 
@@ -47,8 +66,8 @@ public sealed class ViewCover : Component
         if (!Matrix4x4.Invert(frame, out var toFrame)) return;
 
         // The thin axis is the panel's normal.
-        var size = Abs(b.Size * s0);
-        var thin = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        var extent = Abs(b.Size * s0);
+        var thin = extent.X <= extent.Y && extent.X <= extent.Z ? 0 : extent.Y <= extent.Z ? 1 : 2;
         var (u, v) = thin switch { 0 => (1, 2), 1 => (0, 2), _ => (0, 1) };
         var plane = Get(b.Center, thin) * Get(s0, thin);
 

@@ -149,9 +149,10 @@ public class ScreenShapeTests
     private static void AssertBackdropFills(World world, SceneObject set, string what, int w, int h)
     {
         var camera = Camera.Main(world)!;
-        var panels = set.GetComponentsInChildren<ViewCover>().Select(c => c.GetComponent<MeshRenderer>()!).Where(r => r.IsVisible).ToList();
-        Assert.True(panels.Count > 0, $"{what}: no panel shown");
-        var upright = panels.Any(p => p.WorldBounds.Size.Y > p.WorldBounds.Size.Z);
+        var panels = set.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsVisible).ToList();
+        Assert.True(panels.Count > 0, $"{what}: nothing shown");
+        // A wall or a sky: tall and thin.
+        var upright = panels.Any(p => p.WorldBounds.Size.Y > 10f && p.WorldBounds.Size.Y > 10f * p.WorldBounds.Size.Z);
         for (var i = 0; i <= 10; i++)
             for (var j = 0; j <= 10; j++)
             {
