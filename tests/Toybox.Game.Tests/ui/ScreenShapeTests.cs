@@ -59,6 +59,26 @@ public class ScreenShapeTests
 
     [Theory]
     [MemberData(nameof(Games))]
+    public void The_printed_state_shows_the_tall_layouts_and_the_list_the_keys_move(GameVariant variant)
+    {
+        var game = TestDriverGame.ToHome(variant);
+        Resize(game, 720, 1280);
+        var tall = Json(game);
+        Assert.Contains("\"screenSize\":[720,1280]", tall);
+        Assert.Contains("\"tallLayouts\":[\"UIViewContainer/HomeView/Play\",\"UIViewContainer/HomeView/Title\",\"UIViewContainer/HomeView/ToyShelf\"]", tall);
+        Assert.Contains("\"keyScrollList\":null", tall);
+
+        Resize(game, 1920, 1080);
+        Assert.Contains("\"tallLayouts\":[]", Json(game));
+
+        game.ToGallery();
+        Assert.Contains("\"keyScrollList\":\"UIViewContainer/GalleryView/List\"", Json(game));
+    }
+
+    private static string Json(TestDriverGame game) => Toybox.Engine.Hosting.GameState.ToJson(Toybox.Engine.Hosting.GameState.Capture(game.World, null));
+
+    [Theory]
+    [MemberData(nameof(Games))]
     public void A_gallery_longer_than_the_screen_shows_its_scroll_bar_and_scrolls_by_wheel_drag_and_keys(GameVariant variant)
     {
         var game = TestDriverGame.ToHome(variant).ToGallery();
