@@ -98,8 +98,9 @@ public static class Kit
     {
         var canvas = root.Child("ToyScreen", "screen");
         canvas.Add(ToyContentTypes.UiRect);
-        // Under the screens' canvas, so the fade overlay covers the toy's buttons too.
-        canvas.Add(ToyContentTypes.Canvas, new { sortOrder = -1, referenceResolution = new Vector2(1920, 1080) });
+        // Under the screens' canvas, so the fade overlay covers the toy's buttons too; scaled as
+        // the screens are, so its buttons match theirs at every window shape.
+        canvas.Add(ToyContentTypes.Canvas, new { sortOrder = -1, referenceResolution = new Vector2(1480, 1080), screenMatchMode = "Expand" });
         return canvas;
     }
 
@@ -153,8 +154,9 @@ public static class Kit
         {
             var (name, wall, floor, decorate) = looks[i];
             var b = set.Child(name, $"backdrop{i}");
-            Box(b, "Wall", wall, new Vector3(0, 1, 9), new Vector3(44, 26, 0.2f));
-            Box(b, "Floor", floor, new Vector3(0, -3.5f, 2), new Vector3(44, 0.2f, 16));
+            // Both grow to the window's shape, so no edge of the room shows.
+            Box(b, "Wall", wall, new Vector3(0, 1, 9), new Vector3(44, 26, 0.2f)).Add(ToyContentTypes.ViewCover);
+            Box(b, "Floor", floor, new Vector3(0, -3.5f, 2), new Vector3(44, 0.2f, 16)).Add(ToyContentTypes.ViewCover);
             decorate(b);
             ids.Add(Json.Ref($"backdrop{i}"));
         }

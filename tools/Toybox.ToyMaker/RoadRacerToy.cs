@@ -68,6 +68,7 @@ public static class RoadRacerToy
         {
             var (name, ground, hills, sky) = looks[i];
             var b = set.Child(name, $"backdrop{i}");
+            // Wide enough for any window as it is; the night sky grows to the window's shape.
             Box(b, "Ground", ground, new Vector3(0, -0.06f, 150), new Vector3(500, 0.1f, 330));
             foreach (var (x, z, d) in new[] { (-70f, 230f, 60f), (-20f, 250f, 45f), (40f, 240f, 70f), (95f, 225f, 50f), (-120f, 215f, 55f) })
                 Ball(b, "Hill", hills, new Vector3(x, -d * 0.25f, z), d);
@@ -93,7 +94,7 @@ public static class RoadRacerToy
     // A dark sky wall behind the hills, with stars and the moon.
     private static void NightSky(ToyObject b)
     {
-        Box(b, "Sky", "Night", new Vector3(0, 100, 320), new Vector3(900, 260, 1));
+        Box(b, "Sky", "Night", new Vector3(0, 100, 320), new Vector3(900, 260, 1)).Add(ToyContentTypes.ViewCover);
         var spots = new[] { (-90f, 60f), (-60f, 85f), (-30f, 50f), (0f, 95f), (25f, 70f), (60f, 55f), (85f, 90f), (120f, 65f), (-130f, 80f), (45f, 110f) };
         foreach (var (x, y) in spots) Ball(b, "Star", "WhiteGlow", new Vector3(x, y, 318), 2.2f);
         Ball(b, "Moon", "YellowGlow", new Vector3(-45, 80, 316), 16);

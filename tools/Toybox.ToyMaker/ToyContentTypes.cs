@@ -25,6 +25,7 @@ public static class ToyContentTypes
     public static readonly Type UiSlider = typeof(global::Toybox.Engine.UI.UiSlider);
     public static readonly Type MeshCollider = typeof(global::Toybox.Engine.Physics.MeshCollider);
     public static readonly Type LineRenderer = typeof(global::Toybox.Engine.Rendering.LineRenderer);
+    public static readonly Type ViewCover = typeof(global::Toybox.Engine.Rendering.ViewCover);
 
     public static readonly Type SqueezeDeformer = typeof(global::Squeezer.SqueezeDeformer);
     public static readonly Type LightButton = typeof(global::LightButton);

@@ -54,6 +54,15 @@ public static class GameState
         }
         state["sceneRoots"] = roots;
         state["screenObjects"] = screens;
+        state["screenSize"] = new List<int> { world.Screen.Width, world.Screen.Height };
+        state["keyScrollList"] = world.Ui.KeyScrollList?.SceneObject.Path;
+        var layouts = new List<UiPortraitLayout>();
+        world.FindAll(layouts, includeInactive: false);
+        var tall = new List<string>();
+        foreach (var layout in layouts)
+            if (layout.IsActiveAndEnabled && layout.IsPortrait) tall.Add(layout.SceneObject.Path);
+        tall.Sort(StringComparer.Ordinal);
+        state["tallLayouts"] = tall;
 
         var sources = new List<AudioSource>();
         world.Audio.GetPlayingSources(sources);

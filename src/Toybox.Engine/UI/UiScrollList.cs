@@ -5,7 +5,8 @@ namespace Toybox.Engine.UI;
 
 /// <summary>
 /// A scroll area: dragging inside it, turning the wheel over it or the arrow keys (page up and
-/// down, home and end too) move <see cref="Content"/> within <see cref="Viewport"/> (its own
+/// down, home and end too; the keys go to one list, see <see cref="UiSystem.KeyScrollList"/>) move
+/// <see cref="Content"/> within <see cref="Viewport"/> (its own
 /// rectangle when empty), never past the content's edges, also when the screen changes size.
 /// Put a <see cref="UiClip"/> on the viewport to hide what lies outside it. A press on a button in
 /// the list that turns into a drag scrolls the list and does not click the button. A
@@ -118,7 +119,11 @@ public sealed class UiScrollList : Component, IBeginDragHandler, IDragHandler, I
             c.AnchoredPosition += new Vector2(perUnit.X != 0f ? fix.X / perUnit.X : 0f, perUnit.Y != 0f ? fix.Y / perUnit.Y : 0f);
     }
 
-    public void OnBeginDrag(PointerEventData pointer) => IsDragging = true;
+    public void OnBeginDrag(PointerEventData pointer)
+    {
+        IsDragging = true;
+        World.Ui.ScrollListUsed(this);
+    }
 
     public void OnDrag(PointerEventData pointer)
     {
@@ -132,6 +137,7 @@ public sealed class UiScrollList : Component, IBeginDragHandler, IDragHandler, I
     public void OnScroll(PointerEventData pointer)
     {
         // Turning the wheel away from the user shows what lies above (or to the left).
+        World.Ui.ScrollListUsed(this);
         var step = pointer.ScrollDelta * wheelStep;
         ScrollBy(vertical ? new Vector2(0f, step) : new Vector2(step, 0f));
     }
@@ -139,6 +145,8 @@ public sealed class UiScrollList : Component, IBeginDragHandler, IDragHandler, I
     protected override void OnUpdate()
     {
         if (!arrowKeys || content is not { IsAlive: true } c || Viewport is not { } view) return;
+        // With two lists shown, only one moves.
+        if (World.Ui.KeyScrollList != this) return;
         var input = World.Input;
         var back = vertical ? Key.Up : Key.Left;
         var on = vertical ? Key.Down : Key.Right;
@@ -179,7 +187,13 @@ public sealed class UiScrollList : Component, IBeginDragHandler, IDragHandler, I
         }
     }
 
-    protected override void OnDisable() => IsDragging = false;
+    protected override void OnEnable() => World.Ui.AddScrollList(this);
+
+    protected override void OnDisable()
+    {
+        IsDragging = false;
+        World.Ui.RemoveScrollList(this);
+    }
 
     // Pixels to move content [start, start + size) so that it covers the view, or starts at the
     // view's start when it is smaller.

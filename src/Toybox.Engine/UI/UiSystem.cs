@@ -144,6 +144,82 @@ public sealed class UiSystem
         orderStale = true;
     }
 
+    private readonly List<UiScrollList> scrollLists = new();
+    private UiScrollList? lastUsedList;
+    private UiScrollList? keyList;
+    private long keyListFrame = -1;
+
+    /// <summary>
+    /// The one shown scroll list that takes the arrow, page and home/end keys this frame: the list
+    /// under the pointer, else the one last scrolled by wheel or drag, else the topmost one drawn.
+    /// Null when no shown list takes keys.
+    /// </summary>
+    public UiScrollList? KeyScrollList
+    {
+        get
+        {
+            var frame = world.Clock.Frame;
+            if (keyListFrame != frame)
+            {
+                keyListFrame = frame;
+                keyList = ChooseKeyList();
+            }
+            return keyList;
+        }
+    }
+
+    internal void AddScrollList(UiScrollList list)
+    {
+        if (!scrollLists.Contains(list)) scrollLists.Add(list);
+        keyListFrame = -1;
+    }
+
+    internal void RemoveScrollList(UiScrollList list)
+    {
+        scrollLists.Remove(list);
+        if (lastUsedList == list) lastUsedList = null;
+        keyListFrame = -1;
+    }
+
+    internal void ScrollListUsed(UiScrollList list)
+    {
+        lastUsedList = list;
+        keyListFrame = -1;
+    }
+
+    private UiScrollList? ChooseKeyList()
+    {
+        for (var o = world.Input.PointerObject; o != null; o = o.Parent)
+        {
+            var under = o.GetComponent<UiScrollList>();
+            if (under is { ArrowKeys: true } && scrollLists.Contains(under)) return under;
+        }
+        if (lastUsedList is { ArrowKeys: true, IsActiveAndEnabled: true }) return lastUsedList;
+        UiScrollList? top = null;
+        for (var i = 0; i < scrollLists.Count; i++)
+        {
+            var list = scrollLists[i];
+            if (!list.ArrowKeys) continue;
+            if (top is null || DrawnAbove(list, top)) top = list;
+        }
+        return top;
+    }
+
+    // Whether a is drawn over b: a later canvas, or later in the same canvas's tree.
+    private bool DrawnAbove(UiScrollList a, UiScrollList b)
+    {
+        Order();
+        var ca = UiLayout.RootCanvasOf(a.SceneObject);
+        var cb = UiLayout.RootCanvasOf(b.SceneObject);
+        if (ca != cb)
+        {
+            var ia = ca is null ? -1 : ordered.IndexOf(ca);
+            var ib = cb is null ? -1 : ordered.IndexOf(cb);
+            return ia > ib;
+        }
+        return CompareHierarchy(a.SceneObject, b.SceneObject) > 0;
+    }
+
     /// <summary>A canvas changed its sort order: the drawing order is made again at its next use.</summary>
     internal void CanvasOrderChanged() => orderStale = true;
 

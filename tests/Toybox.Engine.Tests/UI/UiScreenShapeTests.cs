@@ -135,9 +135,10 @@ public class UiScreenShapeTests
     // A 300 x 200 view over ten 100-high rows, with a scroll bar whose thumb the list moves.
     private sealed class LongList
     {
-        public LongList(int rows = 10)
+        public LongList(int rows = 10, UiScene? ui = null, float x = 100f)
         {
-            var view = Ui.Rect("view", null, 100f, 100f, 300f, 200f);
+            Ui = ui ?? new UiScene();
+            var view = Ui.Rect("view", null, x, 100f, 300f, 200f);
             view.SceneObject.AddComponent<UiImage>();
             view.SceneObject.AddComponent<UiClip>();
             List = view.SceneObject.AddComponent<UiScrollList>();
@@ -154,7 +155,7 @@ public class UiScreenShapeTests
             Ui.World.Frames(1);
         }
 
-        public UiScene Ui { get; } = new();
+        public UiScene Ui { get; }
 
         public UiScrollList List { get; }
 
@@ -196,6 +197,50 @@ public class UiScreenShapeTests
         foreach (var k in keys) l.Key(k);
 
         Assert.Equal(offset, l.Offset, 2);
+    }
+
+    // Two lists side by side, the right one drawn over the left; what the user did last decides
+    // which one the keys move.
+    public static TheoryData<string, bool> TwoLists => new()
+    {
+        { "pointer over left", true },
+        { "pointer over right", false },
+        { "left wheeled, pointer away", true },
+        { "left wheeled, pointer over right", false },
+        { "left wheeled then hidden and shown, pointer away", false },
+        { "nothing, pointer away", false }, // the topmost
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoLists))]
+    public void WithTwoListsShownTheKeysMoveOnlyOne(string before, bool leftMoves)
+    {
+        var left = new LongList(x: 100f);
+        var right = new LongList(ui: left.Ui, x: 600f);
+        var input = left.Ui.World.Input;
+        var away = new Vector2(1500f, 900f);
+        var overLeft = UiScene.CenterOf(left.List);
+        var overRight = UiScene.CenterOf(right.List);
+        if (before.StartsWith("left wheeled"))
+        {
+            input.PointerMove(overLeft);
+            input.Scroll(-1f);
+            left.Ui.World.Frames(1);
+        }
+        if (before.Contains("hidden"))
+        {
+            left.List.SceneObject.SetActive(false);
+            left.Ui.World.Frames(1);
+            left.List.SceneObject.SetActive(true);
+        }
+        input.PointerMove(before.EndsWith("over left") ? overLeft : before.EndsWith("over right") ? overRight : away);
+        left.Ui.World.Frames(1);
+        var (leftBefore, rightBefore) = (left.Offset, right.Offset);
+
+        left.Key(Key.Down);
+
+        Assert.Equal(leftMoves ? leftBefore + 120f : leftBefore, left.Offset, 2);
+        Assert.Equal(leftMoves ? rightBefore : rightBefore + 120f, right.Offset, 2);
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public class ScreenShapeTests
         (1920, 1080, 4), // 16:9, larger
         (2560, 1080, 6), // 21:9
         (720, 1280, 3),  // portrait
+        (768, 1024, 3),  // 3:4 portrait, the widest that takes the tall home
+        (720, 1560, 3),  // a tall phone
     ];
 
     public static TheoryData<GameVariant> Games => new() { GameVariant.Radio, GameVariant.Squeezer };
@@ -38,6 +40,7 @@ public class ScreenShapeTests
             Resize(game, w, h);
             AssertLaidOut(game.World, "HomeView", w, h);
             AssertBackgroundCovers(game.World, w, h);
+            AssertHomeFillsItsHeight(game.World, w, h);
         }
 
         game.ToGallery();
@@ -53,6 +56,26 @@ public class ScreenShapeTests
             AssertIconsKeepTheirShape(game.World, w, h);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_printed_state_shows_the_tall_layouts_and_the_list_the_keys_move(GameVariant variant)
+    {
+        var game = TestDriverGame.ToHome(variant);
+        Resize(game, 720, 1280);
+        var tall = Json(game);
+        Assert.Contains("\"screenSize\":[720,1280]", tall);
+        Assert.Contains("\"tallLayouts\":[\"UIViewContainer/HomeView/Play\",\"UIViewContainer/HomeView/Title\",\"UIViewContainer/HomeView/ToyShelf\"]", tall);
+        Assert.Contains("\"keyScrollList\":null", tall);
+
+        Resize(game, 1920, 1080);
+        Assert.Contains("\"tallLayouts\":[]", Json(game));
+
+        game.ToGallery();
+        Assert.Contains("\"keyScrollList\":\"UIViewContainer/GalleryView/List\"", Json(game));
+    }
+
+    private static string Json(TestDriverGame game) => Toybox.Engine.Hosting.GameState.ToJson(Toybox.Engine.Hosting.GameState.Capture(game.World, null));
 
     [Theory]
     [MemberData(nameof(Games))]
@@ -111,9 +134,53 @@ public class ScreenShapeTests
             {
                 Resize(game, w, h);
                 AssertLaidOut(game.World, "GameView", w, h);
+                AssertToyScreenLaidOut(game, toy, w, h);
             }
             game.Back();
         }
+    }
+
+    [Fact]
+    public void Every_radio_toys_backdrops_fill_the_view_at_every_shape()
+    {
+        var game = TestDriverGame.ToHome(GameVariant.Radio).ToGallery();
+        foreach (var toy in game.UnlockedToys())
+        {
+            game.OpenToy(toy);
+            var set = game.CurrentToy!.GetComponentsInChildren<DefaultNamespace.BackgroundChangeController>().Single();
+            var looks = set.SceneObject.Children.Count;
+            for (var look = 0; look < looks; look++)
+            {
+                foreach (var (w, h, _) in Shapes)
+                {
+                    Resize(game, w, h);
+                    AssertBackdropFills(game.World, set.SceneObject, $"{toy}, backdrop {look}", w, h);
+                }
+                set.SetNextBackground();
+                game.Step();
+            }
+            Resize(game, 1920, 1080);
+            game.Back();
+        }
+    }
+
+    // Every pixel lands on a panel of the shown backdrop; a backdrop with no upright panel (an
+    // open sky, the screen's own background behind it) has its ground under every pixel that looks down.
+    private static void AssertBackdropFills(World world, SceneObject set, string what, int w, int h)
+    {
+        var camera = Camera.Main(world)!;
+        var panels = set.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsVisible).ToList();
+        Assert.True(panels.Count > 0, $"{what}: nothing shown");
+        // A wall or a sky: tall and thin.
+        var upright = panels.Any(p => p.WorldBounds.Size.Y > 10f && p.WorldBounds.Size.Y > 10f * p.WorldBounds.Size.Z);
+        for (var i = 0; i <= 10; i++)
+            for (var j = 0; j <= 10; j++)
+            {
+                var px = new Vector2(w * i / 10f, h * j / 10f);
+                var ray = camera.ScreenPointToRay(px);
+                if (!upright && ray.Direction.Y >= 0f) continue;
+                Assert.True(panels.Any(p => p.WorldBounds.IntersectRay(ray, out _)), $"{what} at {w}x{h}: pixel {px} sees past the backdrop");
+            }
     }
 
     [Fact]
@@ -135,6 +202,7 @@ public class ScreenShapeTests
         {
             Resize(game, w, h);
             AssertLaidOut(game.World, "GameView", w, h);
+            AssertToyScreenLaidOut(game, "the new toy", w, h);
         }
     }
 
@@ -200,6 +268,73 @@ public class ScreenShapeTests
                 var overlap = pieces[i].Rect.Intersect(pieces[j].Rect);
                 Assert.True(overlap.Width < 0.5f || overlap.Height < 0.5f, $"{w}x{h}: {pieces[i].Path} {pieces[i].Rect} overlaps {pieces[j].Path} {pieces[j].Rect}");
             }
+    }
+
+    // The toy's own screen controls: on screen, big enough for a finger, clear of each other and
+    // of the game screen's buttons, and scaled as the screen's buttons are (as big beside them at
+    // every shape as at 16:9).
+    private static void AssertToyScreenLaidOut(TestDriverGame game, string name, int w, int h)
+    {
+        Resize(game, 1920, 1080);
+        var wide = ToyControls(game);
+        Resize(game, w, h);
+        var now = ToyControls(game);
+        foreach (var (path, r) in now.Toy)
+        {
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= w + 0.5f && r.Y + r.Height <= h + 0.5f, $"{name} {w}x{h}: {path} {r} is off the screen");
+            Assert.True(MathF.Min(r.Width, r.Height) >= 56f, $"{name} {w}x{h}: {path} {r} is too small to touch");
+            var atWide = wide.Toy.Single(t => t.Path == path).Rect.Height / wide.ScreenButtonHeight;
+            var here = r.Height / now.ScreenButtonHeight;
+            Assert.True(MathF.Abs(here / atWide - 1f) < 0.05f, $"{name} {w}x{h}: {path} is {here:0.00} times the screen's buttons, {atWide:0.00} at 16:9");
+        }
+        var all = now.Screen.Concat(now.Toy).ToList();
+        for (var i = 0; i < all.Count; i++)
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                var overlap = all[i].Rect.Intersect(all[j].Rect);
+                Assert.True(overlap.Width < 0.5f || overlap.Height < 0.5f, $"{name} {w}x{h}: {all[i].Path} {all[i].Rect} overlaps {all[j].Path} {all[j].Rect}");
+            }
+    }
+
+    private static (List<(string Path, Rect Rect)> Screen, List<(string Path, Rect Rect)> Toy, float ScreenButtonHeight) ToyControls(TestDriverGame game)
+    {
+        var screen = game.World.FindByPath("UIViewContainer/GameView")!.GetComponentsInChildren<UiButton>().Select(b => (b.SceneObject.Path, b.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        // A drawer parks out of sight until swiped in: its controls are left out.
+        var toy = game.CurrentToy!.GetComponentsInChildren<UiSelectable>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.GetComponent<UiRect>() is not null && b.GetComponentInParent<global::MenuController>() is null)
+            .Select(b => (b.SceneObject.Path, b.GetComponent<UiRect>()!.ScreenRect)).ToList();
+        return (screen, toy, screen.Max(b => b.Item2.Height));
+    }
+
+    // On a tall screen the home uses its height: the title, the toy pictures, the play button and
+    // the bottom row stand apart with no empty band of more than a quarter of the screen between
+    // them. A wider screen (past 3:4) has no room for the pictures and does not show them.
+    private static void AssertHomeFillsItsHeight(World world, int w, int h)
+    {
+        var home = world.FindByPath("UIViewContainer/HomeView")!;
+        var shelf = home.Children.Single(c => c.Name == "ToyShelf");
+        var pictures = shelf.Children.Where(c => c.ActiveInHierarchy).Select(c => c.GetComponent<UiRect>()!.ScreenRect).ToList();
+        if ((float)w / h > 0.75f)
+        {
+            Assert.True(pictures.Count == 0, $"{w}x{h}: the toy pictures show on a wide screen");
+            return;
+        }
+        Assert.True(pictures.Count > 0, $"{w}x{h}: no toy pictures on a tall screen");
+        Rect Of(string name) => home.Children.Single(c => c.Name == name).GetComponent<UiRect>()!.ScreenRect;
+        var bands = new List<(string Name, float Top, float Bottom)>
+        {
+            ("Title", Of("Title").Y, Of("Title").Y + Of("Title").Height),
+            ("ToyShelf", pictures.Min(p => p.Y), pictures.Max(p => p.Y + p.Height)),
+            ("Play", Of("Play").Y, Of("Play").Y + Of("Play").Height),
+            ("Exit", Of("Exit").Y, Of("Exit").Y + Of("Exit").Height),
+        };
+        Assert.True(bands[0].Top < h * 0.25f, $"{w}x{h}: the title starts {bands[0].Top} down");
+        for (var i = 1; i < bands.Count; i++)
+        {
+            var gap = bands[i].Top - bands[i - 1].Bottom;
+            Assert.True(gap > 0f, $"{w}x{h}: {bands[i - 1].Name} runs into {bands[i].Name}");
+            Assert.True(gap < h * 0.25f, $"{w}x{h}: {gap} px of nothing between {bands[i - 1].Name} and {bands[i].Name}");
+        }
     }
 
     private static void AssertBackgroundCovers(World world, int w, int h)
