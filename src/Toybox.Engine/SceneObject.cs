@@ -19,6 +19,10 @@ public sealed class SceneObject
     internal bool hooksActive; // the state the components' hooks were last run for
     internal bool destroyed;
     internal bool markedForDestroy;
+    // Enabled parts here that the pointer pick reads: screen layout, and colliders and cameras
+    // whose world pose it reads.
+    internal int uiPickParts;
+    internal int posePickParts;
     private string name;
 
     internal SceneObject(World? world, string name)
@@ -278,7 +282,10 @@ public sealed class SceneObject
 
     internal void NotePoseChange()
     {
-        if (World is { } w) PoseChangedFrame = w.Clock.Frame;
+        if (World is not { } w) return;
+        PoseChangedFrame = w.Clock.Frame;
+        if (uiPickParts > 0) w.Ui.LayoutChanged();
+        if (posePickParts > 0) w.Physics.Changed();
     }
 
     // Only parent and sibling changes reorder the tree, but every caller of this also moves poses.

@@ -178,6 +178,8 @@ public sealed class Transform
         if (worldStale) return;
         worldStale = true;
         WorldVersion++;
+        // A pick leaves every pose it read fresh, so the first staling after it is the one to tell.
+        if (SceneObject.posePickParts > 0) SceneObject.World?.Physics.Changed();
         var children = SceneObject.children;
         for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldStale();
     }

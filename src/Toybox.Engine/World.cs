@@ -336,7 +336,9 @@ public sealed partial class World
         }
         if (!c.Enabled || c.enabledHooked || c.destroyed || !c.SceneObject.activeInHierarchy) return;
         c.enabledHooked = true;
-        if (ComponentTypeInfo.For(c.GetType()).HasPauseHook) AddPauseListener(c);
+        var info = ComponentTypeInfo.For(c.GetType());
+        if (info.HasPauseHook) AddPauseListener(c);
+        PickPartSwitched(c, info, 1);
         Guard(c, static x => x.RunEnable(), "enabled hook");
         if (!c.IsActiveAndEnabled) return;
         if (!c.started)
@@ -355,8 +357,23 @@ public sealed partial class World
         if (!c.enabledHooked) return;
         c.enabledHooked = false;
         RemoveFromUpdateLists(c);
-        if (ComponentTypeInfo.For(c.GetType()).HasPauseHook) RemovePauseListener(c);
+        var info = ComponentTypeInfo.For(c.GetType());
+        if (info.HasPauseHook) RemovePauseListener(c);
+        PickPartSwitched(c, info, -1);
         Guard(c, static x => x.RunDisable(), "disabled hook");
+    }
+
+    // The pointer pick is made again only when something it reads has changed; these counts let
+    // a pose change tell whether the pick reads that object.
+    private void PickPartSwitched(Component c, ComponentTypeInfo info, int by)
+    {
+        if (info.PickUi)
+        {
+            c.SceneObject.uiPickParts += by;
+            Ui.LayoutChanged();
+        }
+        if (info.PickPose) c.SceneObject.posePickParts += by;
+        if (info.PickScene) Physics.Changed();
     }
 
     private void AddPauseListener(Component c)

@@ -11,13 +11,21 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set => center = value;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
     }
 
     public Vector3 Size
     {
         get => size;
-        set => size = Vector3.Abs(value);
+        set
+        {
+            size = Vector3.Abs(value);
+            ShapeChanged();
+        }
     }
 
     public override bool Raycast(Ray ray, out float distance)

@@ -51,6 +51,9 @@ public abstract class Collider : Component
         return same;
     }
 
+    /// <summary>The shape was changed: the pointer looks again.</summary>
+    private protected void ShapeChanged() => SceneObject?.World?.Physics.Changed();
+
     /// <summary>Where the world-space <paramref name="ray"/> first enters the shape; false when it misses.</summary>
     public abstract bool Raycast(Ray ray, out float distance);
 

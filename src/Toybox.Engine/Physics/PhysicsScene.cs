@@ -10,6 +10,14 @@ public sealed class PhysicsScene
 
     internal PhysicsScene(World world) => this.world = world;
 
+    /// <summary>
+    /// Moves on whenever a collider or camera may have moved, changed shape or been switched, or a
+    /// renderer a mesh collider reads changed its mesh.
+    /// </summary>
+    internal int Version { get; private set; }
+
+    internal void Changed() => Version++;
+
     /// <summary>Active, enabled colliders.</summary>
     public int ColliderCount => colliders.Count - holes;
 

@@ -11,13 +11,21 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set => center = value;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
     }
 
     public float Radius
     {
         get => radius;
-        set => radius = MathF.Max(0f, value);
+        set
+        {
+            radius = MathF.Max(0f, value);
+            ShapeChanged();
+        }
     }
 
     public Vector3 WorldCenter => Transform.TransformPoint(center);

@@ -22,6 +22,8 @@ public sealed class MeshRenderer : Component
         {
             SceneObject?.CheckThread();
             mesh = value;
+            // A mesh collider here hits the new mesh's box.
+            SceneObject?.World?.Physics.Changed();
         }
     }
 

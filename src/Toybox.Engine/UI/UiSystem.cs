@@ -23,6 +23,11 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => this.world = world;
 
+    /// <summary>Moves on whenever the layout, the shown elements or their pointer settings may have changed.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
+
     /// <summary>The sound every pressed screen control makes, or null for silence (see <see cref="UiPressSound"/>).</summary>
     public UiPressSound? PressSound { get; internal set; }
 
@@ -145,7 +150,11 @@ public sealed class UiSystem
     }
 
     /// <summary>A canvas changed its sort order: the drawing order is made again at its next use.</summary>
-    internal void CanvasOrderChanged() => orderStale = true;
+    internal void CanvasOrderChanged()
+    {
+        orderStale = true;
+        LayoutVersion++;
+    }
 
     // Background canvases whose camera is switched off draw nothing at all.
     private static UiLayer? LayerOf(Canvas c) =>
