@@ -285,7 +285,7 @@ public sealed class SceneObject
         if (World is not { } w) return;
         PoseChangedFrame = w.Clock.Frame;
         if (uiPickParts > 0) w.Ui.LayoutChanged();
-        if (posePickParts > 0) w.Physics.Changed();
+        if (posePickParts > 0) w.Physics.Changed(this);
     }
 
     // Only parent and sibling changes reorder the tree, but every caller of this also moves poses.

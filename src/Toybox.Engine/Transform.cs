@@ -178,8 +178,9 @@ public sealed class Transform
         if (worldStale) return;
         worldStale = true;
         WorldVersion++;
-        // A pick leaves every pose it read fresh, so the first staling after it is the one to tell.
-        if (SceneObject.posePickParts > 0) SceneObject.World?.Physics.Changed();
+        // A ray leaves the pose of every collider it passed fresh, so the first staling after it
+        // is the one to tell: the collider's sphere is made again and the pointer looks again.
+        if (SceneObject.posePickParts > 0) SceneObject.World?.Physics.Changed(SceneObject);
         var children = SceneObject.children;
         for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldStale();
     }

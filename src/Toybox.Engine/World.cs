@@ -373,7 +373,7 @@ public sealed partial class World
             Ui.LayoutChanged();
         }
         if (info.PickPose) c.SceneObject.posePickParts += by;
-        if (info.PickScene) Physics.Changed();
+        if (info.PickScene) Physics.Changed(c.SceneObject);
     }
 
     private void AddPauseListener(Component c)

@@ -31,8 +31,19 @@ public sealed class BoxCollider : Collider
     public override bool Raycast(Ray ray, out float distance)
     {
         distance = 0f;
+        return MayHit(ray, new Bounds(center, size)) && RaycastShape(ray, out distance);
+    }
+
+    internal override bool WorldBound(out Vector3 center, out float radius)
+    {
+        BoundOf(new Bounds(this.center, size), out center, out radius);
+        return true;
+    }
+
+    internal override bool RaycastShape(Ray ray, out float distance)
+    {
+        distance = 0f;
         // A transform with a zero scale flattens the box to nothing a ray could enter.
-        var box = new Bounds(center, size);
-        return MayHit(ray, box) && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, box, ray, out distance);
+        return TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, new Bounds(center, size), ray, out distance);
     }
 }

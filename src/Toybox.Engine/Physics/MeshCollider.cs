@@ -1,3 +1,4 @@
+using System.Numerics;
 using Toybox.Engine.Rendering;
 
 namespace Toybox.Engine.Physics;
@@ -13,5 +14,25 @@ public sealed class MeshCollider : Collider
         distance = 0f;
         var mesh = GetComponent<MeshRenderer>()?.Mesh;
         return mesh != null && MayHit(ray, mesh.Bounds) && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, mesh.Bounds, ray, out distance);
+    }
+
+    internal override bool WorldBound(out Vector3 center, out float radius)
+    {
+        if (GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+        {
+            BoundOf(mesh.Bounds, out center, out radius);
+            return true;
+        }
+        // Nothing to hit yet; the pose is read all the same, so a later move is still told.
+        center = Transform.LocalToWorldMatrix.Translation;
+        radius = 0f;
+        return false;
+    }
+
+    internal override bool RaycastShape(Ray ray, out float distance)
+    {
+        distance = 0f;
+        var mesh = GetComponent<MeshRenderer>()?.Mesh;
+        return mesh != null && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, mesh.Bounds, ray, out distance);
     }
 }

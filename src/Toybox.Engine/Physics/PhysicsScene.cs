@@ -1,12 +1,29 @@
+using System.Numerics;
+using Toybox.Engine.Rendering;
+
 namespace Toybox.Engine.Physics;
 
 /// <summary>The colliders of one world that rays can hit.</summary>
 public sealed class PhysicsScene
 {
+    // Colliders in enable order, each with a sphere in world space around its shape, side by side
+    // so a ray passes the ones it misses without touching them. A sphere is made again only after
+    // its collider was told to have moved or changed; a removed collider leaves a hole until the
+    // next ray.
+    private struct Entry
+    {
+        public Collider? Collider;
+        public Vector3 Center;
+        public float Radius;
+        public bool Hittable;
+        public bool Stale;
+    }
+
     private readonly World world;
-    // Colliders in enable order; a removed one leaves a hole until the next ray.
-    private readonly List<Collider?> colliders = new();
+    private Entry[] entries = new Entry[16];
+    private int count;
     private int holes;
+    private int meshBoundsSeen = Mesh.BoundsChanges;
 
     internal PhysicsScene(World world) => this.world = world;
 
@@ -18,8 +35,17 @@ public sealed class PhysicsScene
 
     internal void Changed() => Version++;
 
+    /// <summary>The colliders of <paramref name="o"/> may have moved or changed shape.</summary>
+    internal void Changed(SceneObject o)
+    {
+        Version++;
+        var components = o.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { registrySlot: >= 0 } c) entries[c.registrySlot].Stale = true;
+    }
+
     /// <summary>Active, enabled colliders.</summary>
-    public int ColliderCount => colliders.Count - holes;
+    public int ColliderCount => count - holes;
 
     /// <summary>
     /// The nearest collider the ray enters within <paramref name="maxDistance"/>; on equal
@@ -30,13 +56,22 @@ public sealed class PhysicsScene
         world.CheckThread();
         hit = default;
         if (holes > 0) Compact();
+        if (meshBoundsSeen != Mesh.BoundsChanges) MeshesChanged();
         Collider? best = null;
         var bestDistance = maxDistance;
-        for (var i = 0; i < colliders.Count; i++)
+        var all = entries;
+        for (var i = 0; i < count; i++)
         {
-            var c = colliders[i]!;
+            ref var e = ref all[i];
+            if (e.Stale)
+            {
+                e.Hittable = e.Collider!.WorldBound(out e.Center, out e.Radius);
+                e.Stale = false;
+            }
+            if (!e.Hittable || !Collider.Near(ray, e.Center, e.Radius)) continue;
+            var c = e.Collider!;
             if (!c.IsActiveAndEnabled) continue;
-            if (c.Raycast(ray, out var d) && d <= bestDistance && (best == null || d < bestDistance))
+            if (c.RaycastShape(ray, out var d) && d <= bestDistance && (best == null || d < bestDistance))
             {
                 best = c;
                 bestDistance = d;
@@ -50,8 +85,10 @@ public sealed class PhysicsScene
     internal void Register(Collider c)
     {
         if (c.registrySlot >= 0) return;
-        c.registrySlot = colliders.Count;
-        colliders.Add(c);
+        if (count == entries.Length) Array.Resize(ref entries, count * 2);
+        c.registrySlot = count;
+        entries[count++] = new Entry { Collider = c, Stale = true };
+        Version++;
     }
 
     internal void Unregister(Collider c)
@@ -60,22 +97,32 @@ public sealed class PhysicsScene
         if (slot < 0) return;
         // Keep enable order: pick order on ties must not depend on removals. The gap is closed
         // by the next ray, so switching parts off costs nothing per part.
-        colliders[slot] = null;
+        entries[slot] = default;
         holes++;
         c.registrySlot = -1;
+        Version++;
+    }
+
+    // Some mesh's box changed; which renderers use it is not known here.
+    private void MeshesChanged()
+    {
+        meshBoundsSeen = Mesh.BoundsChanges;
+        for (var i = 0; i < count; i++)
+            if (entries[i].Collider is MeshCollider) entries[i].Stale = true;
     }
 
     private void Compact()
     {
         var w = 0;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var c = colliders[i];
+            var c = entries[i].Collider;
             if (c == null) continue;
             c.registrySlot = w;
-            colliders[w++] = c;
+            entries[w++] = entries[i];
         }
-        colliders.RemoveRange(w, colliders.Count - w);
+        Array.Clear(entries, w, count - w);
+        count = w;
         holes = 0;
     }
 }

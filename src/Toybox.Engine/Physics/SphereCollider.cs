@@ -46,6 +46,16 @@ public sealed class SphereCollider : Collider
     private Vector3 worldCenter;
     private float worldRadius;
 
+    internal override bool WorldBound(out Vector3 center, out float radius)
+    {
+        center = WorldCenter;
+        // A little larger, so rounding never turns away a ray that grazes it.
+        radius = WorldRadius * 1.001f + 1e-5f;
+        return true;
+    }
+
+    internal override bool RaycastShape(Ray ray, out float distance) => Raycast(ray, out distance);
+
     public override bool Raycast(Ray ray, out float distance)
     {
         distance = 0f;

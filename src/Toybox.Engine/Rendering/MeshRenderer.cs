@@ -23,7 +23,7 @@ public sealed class MeshRenderer : Component
             SceneObject?.CheckThread();
             mesh = value;
             // A mesh collider here hits the new mesh's box.
-            SceneObject?.World?.Physics.Changed();
+            SceneObject?.World?.Physics.Changed(SceneObject);
         }
     }
 

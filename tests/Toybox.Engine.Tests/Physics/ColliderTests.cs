@@ -176,6 +176,10 @@ public class ColliderTests
         { "box centre moved", 11.5f },
         { "sphere grown", 9f },
         { "sphere centre moved", 11.5f },
+        { "moved, then its parent moved", 11.5f },
+        { "mesh spread", 9f },
+        { "mesh swapped", 9f },
+        { "mesh taken away", null },
     };
 
     // Rays aimed just inside a corner of turned, stretched and flattened boxes, from aside: the
@@ -217,8 +221,10 @@ public class ColliderTests
         var other = world.CreateObject("Other");
         other.Transform.Position = new Vector3(0f, 0f, 2f);
         var sphere = change.StartsWith("sphere", StringComparison.Ordinal);
+        var mesh = change.StartsWith("mesh", StringComparison.Ordinal);
         var o = world.CreateObject("Part", parent);
-        Collider collider = sphere ? o.AddComponent<SphereCollider>() : o.AddComponent<BoxCollider>();
+        if (mesh) o.AddComponent<MeshRenderer>().Mesh = Mesh.Custom([new(-0.5f), new(0.5f), new(0.5f, -0.5f, 0.5f)]);
+        Collider collider = sphere ? o.AddComponent<SphereCollider>() : mesh ? o.AddComponent<MeshCollider>() : o.AddComponent<BoxCollider>();
         if (change == "taken out from under its parent") parent.Transform.Position = new Vector3(0f, 0f, -2f);
         // Off the parent's centre, so turning the parent swings it out of the ray.
         if (change == "parent turned")
@@ -241,6 +247,13 @@ public class ColliderTests
             case "box centre moved": ((BoxCollider)collider).Center = new Vector3(0f, 0f, 2f); break;
             case "sphere grown": ((SphereCollider)collider).Radius = 1f; break;
             case "sphere centre moved": ((SphereCollider)collider).Center = new Vector3(0f, 0f, 2f); break;
+            case "moved, then its parent moved":
+                o.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+                parent.Transform.Position = new Vector3(0f, 0f, 1f);
+                break;
+            case "mesh spread": o.GetComponent<MeshRenderer>()!.Mesh!.SetPositions([new(-1f), new(1f), new(1f, -1f, 1f)]); break;
+            case "mesh swapped": o.GetComponent<MeshRenderer>()!.Mesh = Mesh.Box(2f); break;
+            case "mesh taken away": o.GetComponent<MeshRenderer>()!.Mesh = null; break;
         }
 
         var hits = world.Physics.Raycast(AlongZ, out var after);
