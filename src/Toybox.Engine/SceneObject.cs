@@ -242,6 +242,7 @@ public sealed class SceneObject
             scale = Transform.LossyScale;
         }
         Detach();
+        Transform.LeaveParent();
         Parent = parent;
         ParentChanged();
         if (parent != null) parent.children.Add(this);
@@ -304,6 +305,7 @@ public sealed class SceneObject
     internal void AttachToWorld(World world, SceneObject? parent)
     {
         SetWorldRecursive(this, world);
+        Transform.LeaveParent();
         Parent = parent;
         ParentChanged();
         if (parent != null) parent.children.Add(this);
@@ -314,12 +316,14 @@ public sealed class SceneObject
     {
         if (Parent != null) Parent.children.Remove(this);
         else World?.Scene.roots.Remove(this);
+        Transform.LeaveParent();
         Parent = null;
         ParentChanged();
     }
 
     internal void AddChildDetached(SceneObject child)
     {
+        child.Transform.LeaveParent();
         child.Parent = this;
         child.ParentChanged();
         children.Add(child);

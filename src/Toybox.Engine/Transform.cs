@@ -15,6 +15,11 @@ public sealed class Transform
     // stale object's whole subtree is stale too, so marking stops at the first stale one.
     private Matrix4x4 worldMatrix;
     private bool worldStale = true;
+    // The children whose world matrix was made since this one was last marked, linked through
+    // them, so marking visits those and not every child (most parts are never read).
+    private Transform? firstFreshChild;
+    private Transform? nextFreshSibling;
+    private bool inFreshList;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -60,7 +65,17 @@ public sealed class Transform
         {
             if (!worldStale) return worldMatrix;
             var m = LocalMatrix;
-            if (SceneObject.Parent is { } parent) m *= parent.Transform.LocalToWorldMatrix;
+            if (SceneObject.Parent is { } parent)
+            {
+                var p = parent.Transform;
+                m *= p.LocalToWorldMatrix;
+                if (!inFreshList)
+                {
+                    nextFreshSibling = p.firstFreshChild;
+                    p.firstFreshChild = this;
+                    inFreshList = true;
+                }
+            }
             worldMatrix = m;
             worldStale = false;
             return m;
@@ -181,8 +196,37 @@ public sealed class Transform
         // A ray leaves the pose of every collider it passed fresh, so the first staling after it
         // is the one to tell: the collider's sphere is made again and the pointer looks again.
         if (SceneObject.posePickParts > 0) SceneObject.World?.Physics.Changed(SceneObject);
-        var children = SceneObject.children;
-        for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldStale();
+        // Only a child made fresh since the last marking can be fresh now.
+        var child = firstFreshChild;
+        firstFreshChild = null;
+        while (child != null)
+        {
+            var next = child.nextFreshSibling;
+            child.nextFreshSibling = null;
+            child.inFreshList = false;
+            child.MarkWorldStale();
+            child = next;
+        }
+    }
+
+    /// <summary>Called before the object's parent link changes: stale, and off the old parent's list.</summary>
+    internal void LeaveParent()
+    {
+        MarkWorldStale();
+        if (!inFreshList) return;
+        inFreshList = false;
+        var p = SceneObject.Parent!.Transform;
+        if (p.firstFreshChild == this) p.firstFreshChild = nextFreshSibling;
+        else
+        {
+            for (var t = p.firstFreshChild; t != null; t = t.nextFreshSibling)
+            {
+                if (t.nextFreshSibling != this) continue;
+                t.nextFreshSibling = nextFreshSibling;
+                break;
+            }
+        }
+        nextFreshSibling = null;
     }
 
     internal void CopyLocalPose(Transform other)

@@ -372,8 +372,13 @@ public sealed partial class World
             c.SceneObject.uiPickParts += by;
             Ui.LayoutChanged();
         }
-        if (info.PickPose) c.SceneObject.posePickParts += by;
-        if (info.PickScene) Physics.Changed(c.SceneObject);
+        if (info.PickPose)
+        {
+            c.SceneObject.posePickParts += by;
+            Physics.Changed();
+        }
+        // A renderer matters only to a mesh collider beside it.
+        else if (info.PickScene && c.SceneObject.posePickParts > 0) Physics.Changed(c.SceneObject);
     }
 
     private void AddPauseListener(Component c)

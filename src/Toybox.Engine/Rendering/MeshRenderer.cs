@@ -23,7 +23,7 @@ public sealed class MeshRenderer : Component
             SceneObject?.CheckThread();
             mesh = value;
             // A mesh collider here hits the new mesh's box.
-            SceneObject?.World?.Physics.Changed(SceneObject);
+            if (SceneObject is { World: { } w, posePickParts: > 0 } o) w.Physics.Changed(o);
         }
     }
 
