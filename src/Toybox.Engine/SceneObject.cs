@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Toybox.Engine.Physics;
 
 namespace Toybox.Engine;
 
@@ -23,6 +24,9 @@ public sealed class SceneObject
     // whose world pose it reads.
     internal int uiPickParts;
     internal int posePickParts;
+    // The colliders here that rays test; the one when there is one, so a move finds it at once.
+    internal int rayColliders;
+    internal Collider? rayCollider;
     private string name;
 
     internal SceneObject(World? world, string name)

@@ -336,7 +336,7 @@ public sealed partial class World
         }
         if (!c.Enabled || c.enabledHooked || c.destroyed || !c.SceneObject.activeInHierarchy) return;
         c.enabledHooked = true;
-        var info = ComponentTypeInfo.For(c.GetType());
+        var info = c.TypeInfo;
         if (info.HasPauseHook) AddPauseListener(c);
         PickPartSwitched(c, info, 1);
         Guard(c, static x => x.RunEnable(), "enabled hook");
@@ -357,7 +357,7 @@ public sealed partial class World
         if (!c.enabledHooked) return;
         c.enabledHooked = false;
         RemoveFromUpdateLists(c);
-        var info = ComponentTypeInfo.For(c.GetType());
+        var info = c.TypeInfo;
         if (info.HasPauseHook) RemovePauseListener(c);
         PickPartSwitched(c, info, -1);
         Guard(c, static x => x.RunDisable(), "disabled hook");
@@ -413,7 +413,7 @@ public sealed partial class World
 
     private void AddToUpdateLists(Component c)
     {
-        var info = ComponentTypeInfo.For(c.GetType());
+        var info = c.TypeInfo;
         if (info.HasUpdate && c.updateSlot < 0)
         {
             c.updateSlot = updates.Count;

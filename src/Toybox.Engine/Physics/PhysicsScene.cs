@@ -39,6 +39,12 @@ public sealed class PhysicsScene
     internal void Changed(SceneObject o)
     {
         Version++;
+        if (o.rayColliders == 0) return;
+        if (o.rayColliders == 1 && o.rayCollider is { registrySlot: >= 0 } only)
+        {
+            entries[only.registrySlot].Stale = true;
+            return;
+        }
         var components = o.components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Collider { registrySlot: >= 0 } c) entries[c.registrySlot].Stale = true;
@@ -88,6 +94,9 @@ public sealed class PhysicsScene
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
         c.registrySlot = count;
         entries[count++] = new Entry { Collider = c, Stale = true };
+        var o = c.SceneObject;
+        o.rayColliders++;
+        o.rayCollider = o.rayColliders == 1 ? c : null;
         Version++;
     }
 
@@ -100,6 +109,10 @@ public sealed class PhysicsScene
         entries[slot] = default;
         holes++;
         c.registrySlot = -1;
+        var o = c.SceneObject;
+        o.rayColliders--;
+        // With one left, which one it is is found by a look through the components.
+        o.rayCollider = null;
         Version++;
     }
 

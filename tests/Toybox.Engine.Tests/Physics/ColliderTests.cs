@@ -262,6 +262,24 @@ public class ColliderTests
         Assert.NotEqual(before.Distance, hits ? after.Distance : -1f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Of_two_colliders_on_one_object_the_one_left_on_is_hit_where_it_is_after_a_move(int switchedOff)
+    {
+        var world = TestWorld.Create();
+        var o = world.CreateObject("Part");
+        BoxCollider[] boxes = [o.AddComponent<BoxCollider>(), o.AddComponent<BoxCollider>()];
+        Assert.True(world.Physics.Raycast(AlongZ, out _));
+
+        boxes[switchedOff].Enabled = false;
+        o.Transform.Position = new Vector3(0f, 0f, 2f);
+
+        Assert.True(world.Physics.Raycast(AlongZ, out var hit));
+        Assert.Same(boxes[1 - switchedOff], hit.Collider);
+        Assert.Equal(11.5f, hit.Distance, 3);
+    }
+
     [Fact]
     public void Colliders_switched_off_and_on_again_keep_the_order_they_were_enabled_in_for_ties()
     {
