@@ -290,7 +290,7 @@ public sealed class SceneObject
         if (World is not { } w) return;
         PoseChangedFrame = w.Clock.Frame;
         if (uiPickParts > 0) w.Ui.LayoutChanged();
-        if (posePickParts > 0) w.Physics.Changed(this);
+        if (posePickParts > 0) w.Physics.Moved(this);
     }
 
     // Only parent and sibling changes reorder the tree, but every caller of this also moves poses.

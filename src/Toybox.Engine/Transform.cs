@@ -195,7 +195,7 @@ public sealed class Transform
         WorldVersion++;
         // A ray leaves the pose of every collider it passed fresh, so the first staling after it
         // is the one to tell: the collider's sphere is made again and the pointer looks again.
-        if (SceneObject.posePickParts > 0) SceneObject.World?.Physics.Changed(SceneObject);
+        if (SceneObject.posePickParts > 0) SceneObject.World?.Physics.Moved(SceneObject);
         // Only a child made fresh since the last marking can be fresh now.
         var child = firstFreshChild;
         firstFreshChild = null;

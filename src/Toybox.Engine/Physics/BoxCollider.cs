@@ -34,10 +34,10 @@ public sealed class BoxCollider : Collider
         return MayHit(ray, new Bounds(center, size)) && RaycastShape(ray, out distance);
     }
 
-    internal override bool WorldBound(out Vector3 center, out float radius)
+    internal override int ReadShape(out Bounds localBox)
     {
-        BoundOf(new Bounds(this.center, size), out center, out radius);
-        return true;
+        localBox = new Bounds(center, size);
+        return BoxShape;
     }
 
     internal override bool RaycastShape(Ray ray, out float distance)

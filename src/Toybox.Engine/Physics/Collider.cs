@@ -26,16 +26,16 @@ public abstract class Collider : Component
     {
         if (!PoseUnchanged(ref boundPose) || boundFor != localBox)
         {
-            BoundOf(localBox, out boundCenter, out boundRadius);
+            BoundOf(Transform, localBox, out boundCenter, out boundRadius);
             boundFor = localBox;
         }
         return Near(ray, boundCenter, boundRadius);
     }
 
-    /// <summary>A sphere in world space around a box in this object's space; reads (and so keeps fresh) the world matrix.</summary>
-    private protected void BoundOf(Bounds localBox, out Vector3 center, out float radius)
+    /// <summary>A sphere in world space around a box in <paramref name="t"/>'s space; reads (and so keeps fresh) the world matrix.</summary>
+    internal static void BoundOf(Transform t, Bounds localBox, out Vector3 center, out float radius)
     {
-        var m = Transform.LocalToWorldMatrix;
+        var m = t.LocalToWorldMatrix;
         center = Vector3.Transform(localBox.Center, m);
         var stretch = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
         // A little larger than the box, so rounding never turns away a ray that grazes it.
@@ -53,11 +53,26 @@ public abstract class Collider : Component
         return b > 0f && b * b >= c;
     }
 
+    internal const int NoShape = 0;
+    internal const int BoxShape = 1;
+    internal const int OwnShape = 2;
+
     /// <summary>
-    /// A sphere in world space holding the whole shape, made from the current world matrix (which
-    /// it reads, so the next move of this object is told); false when there is nothing to hit.
+    /// How a ray's quick test passes this shape: by a box in the object's space (given), by a
+    /// sphere of its own (<see cref="WorldBound"/>), or not at all (nothing to hit).
     /// </summary>
-    internal abstract bool WorldBound(out Vector3 center, out float radius);
+    internal abstract int ReadShape(out Bounds localBox);
+
+    /// <summary>
+    /// For <see cref="OwnShape"/>: a sphere in world space holding the whole shape, made from the
+    /// current world matrix (which it reads, so the next move of this object is told).
+    /// </summary>
+    internal virtual bool WorldBound(out Vector3 center, out float radius)
+    {
+        center = default;
+        radius = 0f;
+        return false;
+    }
 
     /// <summary>The exact test, for a ray already known to come near the shape.</summary>
     internal abstract bool RaycastShape(Ray ray, out float distance);

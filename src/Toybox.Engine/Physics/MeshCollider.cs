@@ -1,4 +1,3 @@
-using System.Numerics;
 using Toybox.Engine.Rendering;
 
 namespace Toybox.Engine.Physics;
@@ -16,17 +15,11 @@ public sealed class MeshCollider : Collider
         return mesh != null && MayHit(ray, mesh.Bounds) && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, mesh.Bounds, ray, out distance);
     }
 
-    internal override bool WorldBound(out Vector3 center, out float radius)
+    internal override int ReadShape(out Bounds localBox)
     {
-        if (GetComponent<MeshRenderer>()?.Mesh is { } mesh)
-        {
-            BoundOf(mesh.Bounds, out center, out radius);
-            return true;
-        }
-        // Nothing to hit yet; the pose is read all the same, so a later move is still told.
-        center = Transform.LocalToWorldMatrix.Translation;
-        radius = 0f;
-        return false;
+        var mesh = GetComponent<MeshRenderer>()?.Mesh;
+        localBox = mesh?.Bounds ?? default;
+        return mesh is null ? NoShape : BoxShape;
     }
 
     internal override bool RaycastShape(Ray ray, out float distance)

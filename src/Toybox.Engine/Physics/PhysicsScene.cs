@@ -8,15 +8,18 @@ public sealed class PhysicsScene
 {
     // Colliders in enable order, each with a sphere in world space around its shape, side by side
     // so a ray passes the ones it misses without touching them. A sphere is made again only after
-    // its collider was told to have moved or changed; a removed collider leaves a hole until the
-    // next ray.
+    // its collider was told to have moved (from the transform and the box kept here) or changed
+    // (the shape is read again); a removed collider leaves a hole until the next ray.
     private struct Entry
     {
         public Collider? Collider;
+        public Transform? Transform;
+        public Bounds LocalBox;
         public Vector3 Center;
         public float Radius;
-        public bool Hittable;
-        public bool Stale;
+        public int Shape;
+        public bool Moved;
+        public bool Changed;
     }
 
     private readonly World world;
@@ -35,19 +38,30 @@ public sealed class PhysicsScene
 
     internal void Changed() => Version++;
 
-    /// <summary>The colliders of <paramref name="o"/> may have moved or changed shape.</summary>
-    internal void Changed(SceneObject o)
+    /// <summary>The colliders of <paramref name="o"/> may have moved.</summary>
+    internal void Moved(SceneObject o) => Mark(o, shape: false);
+
+    /// <summary>The colliders of <paramref name="o"/> may have changed shape.</summary>
+    internal void Changed(SceneObject o) => Mark(o, shape: true);
+
+    private void Mark(SceneObject o, bool shape)
     {
         Version++;
         if (o.rayColliders == 0) return;
         if (o.rayColliders == 1 && o.rayCollider is { registrySlot: >= 0 } only)
         {
-            entries[only.registrySlot].Stale = true;
+            Mark(ref entries[only.registrySlot], shape);
             return;
         }
         var components = o.components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider { registrySlot: >= 0 } c) entries[c.registrySlot].Stale = true;
+            if (components[i] is Collider { registrySlot: >= 0 } c) Mark(ref entries[c.registrySlot], shape);
+    }
+
+    private static void Mark(ref Entry e, bool shape)
+    {
+        e.Moved = true;
+        e.Changed |= shape;
     }
 
     /// <summary>Active, enabled colliders.</summary>
@@ -69,12 +83,8 @@ public sealed class PhysicsScene
         for (var i = 0; i < count; i++)
         {
             ref var e = ref all[i];
-            if (e.Stale)
-            {
-                e.Hittable = e.Collider!.WorldBound(out e.Center, out e.Radius);
-                e.Stale = false;
-            }
-            if (!e.Hittable || !Collider.Near(ray, e.Center, e.Radius)) continue;
+            if (e.Moved) Bound(ref e);
+            if (e.Shape == Collider.NoShape || !Collider.Near(ray, e.Center, e.Radius)) continue;
             var c = e.Collider!;
             if (!c.IsActiveAndEnabled) continue;
             if (c.RaycastShape(ray, out var d) && d <= bestDistance && (best == null || d < bestDistance))
@@ -93,7 +103,7 @@ public sealed class PhysicsScene
         if (c.registrySlot >= 0) return;
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
         c.registrySlot = count;
-        entries[count++] = new Entry { Collider = c, Stale = true };
+        entries[count++] = new Entry { Collider = c, Transform = c.Transform, Moved = true, Changed = true };
         var o = c.SceneObject;
         o.rayColliders++;
         o.rayCollider = o.rayColliders == 1 ? c : null;
@@ -121,7 +131,27 @@ public sealed class PhysicsScene
     {
         meshBoundsSeen = Mesh.BoundsChanges;
         for (var i = 0; i < count; i++)
-            if (entries[i].Collider is MeshCollider) entries[i].Stale = true;
+            if (entries[i].Collider is MeshCollider) Mark(ref entries[i], shape: true);
+    }
+
+    // The world pose is read whatever the shape, so the next move of the collider is told.
+    private static void Bound(ref Entry e)
+    {
+        if (e.Changed) e.Shape = e.Collider!.ReadShape(out e.LocalBox);
+        e.Changed = false;
+        e.Moved = false;
+        switch (e.Shape)
+        {
+            case Collider.BoxShape:
+                Collider.BoundOf(e.Transform!, e.LocalBox, out e.Center, out e.Radius);
+                break;
+            case Collider.OwnShape:
+                if (!e.Collider!.WorldBound(out e.Center, out e.Radius)) e.Shape = Collider.NoShape;
+                break;
+            default:
+                _ = e.Transform!.LocalToWorldMatrix;
+                break;
+        }
     }
 
     private void Compact()

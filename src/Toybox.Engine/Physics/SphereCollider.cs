@@ -46,6 +46,12 @@ public sealed class SphereCollider : Collider
     private Vector3 worldCenter;
     private float worldRadius;
 
+    internal override int ReadShape(out Bounds localBox)
+    {
+        localBox = default;
+        return OwnShape;
+    }
+
     internal override bool WorldBound(out Vector3 center, out float radius)
     {
         center = WorldCenter;
