@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Toybox.Engine.Physics;
 
 namespace Toybox.Engine;
 
@@ -20,13 +19,11 @@ public sealed class SceneObject
     internal bool hooksActive; // the state the components' hooks were last run for
     internal bool destroyed;
     internal bool markedForDestroy;
-    // Enabled parts here that the pointer pick reads: screen layout, and colliders and cameras
-    // whose world pose it reads.
+    // Enabled screen layout parts here, which the pointer pick reads (colliders and cameras are
+    // counted on the transform, whose moves they follow).
     internal int uiPickParts;
-    internal int posePickParts;
-    // The colliders here that rays test; the one when there is one, so a move finds it at once.
+    // The colliders here that rays test.
     internal int rayColliders;
-    internal Collider? rayCollider;
     private string name;
 
     internal SceneObject(World? world, string name)
@@ -290,7 +287,7 @@ public sealed class SceneObject
         if (World is not { } w) return;
         PoseChangedFrame = w.Clock.Frame;
         if (uiPickParts > 0) w.Ui.LayoutChanged();
-        if (posePickParts > 0) w.Physics.Moved(this);
+        if (Transform.posePickParts > 0) w.Physics.Moved(Transform);
     }
 
     // Only parent and sibling changes reorder the tree, but every caller of this also moves poses.

@@ -21,6 +21,12 @@ public sealed class Transform
     private Transform? nextFreshSibling;
     private bool inFreshList;
 
+    // Enabled colliders and cameras here, whose world pose the pointer pick reads; and where the
+    // ray keeps this object's one collider, so a move reaches it without a look at the object.
+    internal int posePickParts;
+    internal Physics.PhysicsScene? rayScene;
+    internal int raySlot = -1;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -195,7 +201,7 @@ public sealed class Transform
         WorldVersion++;
         // A ray leaves the pose of every collider it passed fresh, so the first staling after it
         // is the one to tell: the collider's sphere is made again and the pointer looks again.
-        if (SceneObject.posePickParts > 0) SceneObject.World?.Physics.Moved(SceneObject);
+        if (posePickParts > 0) (rayScene ?? SceneObject.World?.Physics)?.Moved(this);
         // Only a child made fresh since the last marking can be fresh now.
         var child = firstFreshChild;
         firstFreshChild = null;

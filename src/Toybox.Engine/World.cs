@@ -374,11 +374,11 @@ public sealed partial class World
         }
         if (info.PickPose)
         {
-            c.SceneObject.posePickParts += by;
+            c.Transform.posePickParts += by;
             Physics.Changed();
         }
         // A renderer matters only to a mesh collider beside it.
-        else if (info.PickScene && c.SceneObject.posePickParts > 0) Physics.Changed(c.SceneObject);
+        else if (info.PickScene && c.SceneObject.rayColliders > 0) Physics.Changed(c.SceneObject);
     }
 
     private void AddPauseListener(Component c)

@@ -38,21 +38,24 @@ public sealed class PhysicsScene
 
     internal void Changed() => Version++;
 
-    /// <summary>The colliders of <paramref name="o"/> may have moved.</summary>
-    internal void Moved(SceneObject o) => Mark(o, shape: false);
-
-    /// <summary>The colliders of <paramref name="o"/> may have changed shape.</summary>
-    internal void Changed(SceneObject o) => Mark(o, shape: true);
-
-    private void Mark(SceneObject o, bool shape)
+    /// <summary>The colliders (or camera) on <paramref name="t"/>'s object may have moved.</summary>
+    internal void Moved(Transform t)
     {
         Version++;
-        if (o.rayColliders == 0) return;
-        if (o.rayColliders == 1 && o.rayCollider is { registrySlot: >= 0 } only)
-        {
-            Mark(ref entries[only.registrySlot], shape);
-            return;
-        }
+        if (t.raySlot >= 0) Mark(ref entries[t.raySlot], shape: false);
+        else if (t.SceneObject.rayColliders > 0) MarkAll(t.SceneObject, shape: false);
+    }
+
+    /// <summary>The colliders of <paramref name="o"/> may have changed shape.</summary>
+    internal void Changed(SceneObject o)
+    {
+        Version++;
+        if (o.Transform.raySlot >= 0) Mark(ref entries[o.Transform.raySlot], shape: true);
+        else if (o.rayColliders > 0) MarkAll(o, shape: true);
+    }
+
+    private void MarkAll(SceneObject o, bool shape)
+    {
         var components = o.components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Collider { registrySlot: >= 0 } c) Mark(ref entries[c.registrySlot], shape);
@@ -106,7 +109,9 @@ public sealed class PhysicsScene
         entries[count++] = new Entry { Collider = c, Transform = c.Transform, Moved = true, Changed = true };
         var o = c.SceneObject;
         o.rayColliders++;
-        o.rayCollider = o.rayColliders == 1 ? c : null;
+        var t = o.Transform;
+        t.rayScene = this;
+        t.raySlot = o.rayColliders == 1 ? c.registrySlot : -1;
         Version++;
     }
 
@@ -122,7 +127,9 @@ public sealed class PhysicsScene
         var o = c.SceneObject;
         o.rayColliders--;
         // With one left, which one it is is found by a look through the components.
-        o.rayCollider = null;
+        var t = o.Transform;
+        t.raySlot = -1;
+        if (o.rayColliders == 0) t.rayScene = null;
         Version++;
     }
 
@@ -162,6 +169,8 @@ public sealed class PhysicsScene
             var c = entries[i].Collider;
             if (c == null) continue;
             c.registrySlot = w;
+            var t = entries[i].Transform!;
+            if (t.raySlot == i) t.raySlot = w;
             entries[w++] = entries[i];
         }
         Array.Clear(entries, w, count - w);

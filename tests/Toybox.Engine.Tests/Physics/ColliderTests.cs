@@ -262,6 +262,22 @@ public class ColliderTests
         Assert.NotEqual(before.Distance, hits ? after.Distance : -1f);
     }
 
+    [Fact]
+    public void A_collider_that_took_the_place_of_one_switched_off_is_still_followed_when_it_moves()
+    {
+        var world = TestWorld.Create();
+        var first = Place<BoxCollider>(world, "First", new Vector3(0f, 5f, 0f));
+        var second = Place<BoxCollider>(world, "Second", new Vector3(0f, 0f, 4f));
+        first.Enabled = false;
+        Assert.True(world.Physics.Raycast(AlongZ, out var before)); // closes the gap the first left
+        Assert.Same(second, before.Collider);
+
+        second.Transform.Position = new Vector3(0f, 0f, 2f);
+
+        Assert.True(world.Physics.Raycast(AlongZ, out var after));
+        Assert.Equal(11.5f, after.Distance, 3);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
