@@ -21,6 +21,8 @@ internal sealed class ComponentTypeInfo
         PickUi = camera || typeof(UiRect).IsAssignableFrom(type) || typeof(UiGraphic).IsAssignableFrom(type)
                  || typeof(Canvas).IsAssignableFrom(type) || typeof(UiCanvasGroup).IsAssignableFrom(type)
                  || typeof(UiClip).IsAssignableFrom(type) || typeof(UiGridLayout).IsAssignableFrom(type);
+        // Of the screen parts only a rectangle reads its transform (the scale).
+        PickUiPose = typeof(UiRect).IsAssignableFrom(type);
         PickPose = camera || typeof(Collider).IsAssignableFrom(type);
         // A mesh collider hits the box of its object's renderer's mesh.
         PickScene = PickPose || typeof(MeshRenderer).IsAssignableFrom(type);
@@ -34,6 +36,9 @@ internal sealed class ComponentTypeInfo
 
     /// <summary>Switching one on or off changes what the screen hit test finds.</summary>
     public bool PickUi { get; }
+
+    /// <summary>The screen hit test reads the transform of the object it is on.</summary>
+    public bool PickUiPose { get; }
 
     /// <summary>Switching one on or off changes what the pointer's ray finds.</summary>
     public bool PickScene { get; }

@@ -19,8 +19,8 @@ public sealed class SceneObject
     internal bool hooksActive; // the state the components' hooks were last run for
     internal bool destroyed;
     internal bool markedForDestroy;
-    // Enabled screen layout parts here, which the pointer pick reads (colliders and cameras are
-    // counted on the transform, whose moves they follow).
+    // Enabled screen rectangles here, whose scale the screen hit test reads (colliders and
+    // cameras are counted on the transform, whose moves they follow).
     internal int uiPickParts;
     // The colliders here that rays test.
     internal int rayColliders;

@@ -367,11 +367,8 @@ public sealed partial class World
     // a pose change tell whether the pick reads that object.
     private void PickPartSwitched(Component c, ComponentTypeInfo info, int by)
     {
-        if (info.PickUi)
-        {
-            c.SceneObject.uiPickParts += by;
-            Ui.LayoutChanged();
-        }
+        if (info.PickUi) Ui.LayoutChanged();
+        if (info.PickUiPose) c.SceneObject.uiPickParts += by;
         if (info.PickPose)
         {
             c.Transform.posePickParts += by;
