@@ -24,6 +24,10 @@ public abstract class Component
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal int pauseSlot = -1;
+    // Looked up once: switching parts on and off asks for it every time.
+    private ComponentTypeInfo? typeInfo;
+
+    internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.For(GetType());
 
     // The routines and timed calls alive on this component, made on first use.
     internal List<Routine>? ownedRoutines;

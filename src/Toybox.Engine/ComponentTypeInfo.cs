@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Toybox.Engine.Physics;
+using Toybox.Engine.Rendering;
+using Toybox.Engine.UI;
 
 namespace Toybox.Engine;
 
@@ -13,6 +16,16 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, "OnUpdate");
         HasLateUpdate = Overrides(type, "OnLateUpdate");
         HasPauseHook = Overrides(type, "OnAppPause");
+        var camera = typeof(Camera).IsAssignableFrom(type);
+        // A background canvas is drawn and hit only while its camera is on.
+        PickUi = camera || typeof(UiRect).IsAssignableFrom(type) || typeof(UiGraphic).IsAssignableFrom(type)
+                 || typeof(Canvas).IsAssignableFrom(type) || typeof(UiCanvasGroup).IsAssignableFrom(type)
+                 || typeof(UiClip).IsAssignableFrom(type) || typeof(UiGridLayout).IsAssignableFrom(type);
+        // Of the screen parts only a rectangle reads its transform (the scale).
+        PickUiPose = typeof(UiRect).IsAssignableFrom(type);
+        PickPose = camera || typeof(Collider).IsAssignableFrom(type);
+        // A mesh collider hits the box of its object's renderer's mesh.
+        PickScene = PickPose || typeof(MeshRenderer).IsAssignableFrom(type);
     }
 
     public bool HasUpdate { get; }
@@ -20,6 +33,18 @@ internal sealed class ComponentTypeInfo
     public bool HasLateUpdate { get; }
 
     public bool HasPauseHook { get; }
+
+    /// <summary>Switching one on or off changes what the screen hit test finds.</summary>
+    public bool PickUi { get; }
+
+    /// <summary>The screen hit test reads the transform of the object it is on.</summary>
+    public bool PickUiPose { get; }
+
+    /// <summary>Switching one on or off changes what the pointer's ray finds.</summary>
+    public bool PickScene { get; }
+
+    /// <summary>The pointer's ray reads the world pose of the object it is on.</summary>
+    public bool PickPose { get; }
 
     public static ComponentTypeInfo For(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 

@@ -19,6 +19,11 @@ public sealed class SceneObject
     internal bool hooksActive; // the state the components' hooks were last run for
     internal bool destroyed;
     internal bool markedForDestroy;
+    // Enabled screen rectangles here, whose scale the screen hit test reads (colliders and
+    // cameras are counted on the transform, whose moves they follow).
+    internal int uiPickParts;
+    // The colliders here that rays test.
+    internal int rayColliders;
     private string name;
 
     internal SceneObject(World? world, string name)
@@ -238,6 +243,7 @@ public sealed class SceneObject
             scale = Transform.LossyScale;
         }
         Detach();
+        Transform.LeaveParent();
         Parent = parent;
         ParentChanged();
         if (parent != null) parent.children.Add(this);
@@ -278,7 +284,10 @@ public sealed class SceneObject
 
     internal void NotePoseChange()
     {
-        if (World is { } w) PoseChangedFrame = w.Clock.Frame;
+        if (World is not { } w) return;
+        PoseChangedFrame = w.Clock.Frame;
+        if (uiPickParts > 0) w.Ui.LayoutChanged();
+        if (Transform.posePickParts > 0) w.Physics.Moved(Transform);
     }
 
     // Only parent and sibling changes reorder the tree, but every caller of this also moves poses.
@@ -297,6 +306,7 @@ public sealed class SceneObject
     internal void AttachToWorld(World world, SceneObject? parent)
     {
         SetWorldRecursive(this, world);
+        Transform.LeaveParent();
         Parent = parent;
         ParentChanged();
         if (parent != null) parent.children.Add(this);
@@ -307,12 +317,14 @@ public sealed class SceneObject
     {
         if (Parent != null) Parent.children.Remove(this);
         else World?.Scene.roots.Remove(this);
+        Transform.LeaveParent();
         Parent = null;
         ParentChanged();
     }
 
     internal void AddChildDetached(SceneObject child)
     {
+        child.Transform.LeaveParent();
         child.Parent = this;
         child.ParentChanged();
         children.Add(child);

@@ -17,7 +17,12 @@ public sealed class ScreenInfo
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"screen size must be positive, got {width}x{height}");
+        if (width == Width && height == Height) return;
         Width = width;
         Height = height;
+        Version++;
     }
+
+    /// <summary>Moves on with every change of size.</summary>
+    internal int Version { get; private set; }
 }

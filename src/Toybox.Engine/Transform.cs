@@ -15,6 +15,17 @@ public sealed class Transform
     // stale object's whole subtree is stale too, so marking stops at the first stale one.
     private Matrix4x4 worldMatrix;
     private bool worldStale = true;
+    // The children whose world matrix was made since this one was last marked, linked through
+    // them, so marking visits those and not every child (most parts are never read).
+    private Transform? firstFreshChild;
+    private Transform? nextFreshSibling;
+    private bool inFreshList;
+
+    // Enabled colliders and cameras here, whose world pose the pointer pick reads; and where the
+    // ray keeps this object's one collider, so a move reaches it without a look at the object.
+    internal int posePickParts;
+    internal Physics.PhysicsScene? rayScene;
+    internal int raySlot = -1;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -60,7 +71,17 @@ public sealed class Transform
         {
             if (!worldStale) return worldMatrix;
             var m = LocalMatrix;
-            if (SceneObject.Parent is { } parent) m *= parent.Transform.LocalToWorldMatrix;
+            if (SceneObject.Parent is { } parent)
+            {
+                var p = parent.Transform;
+                m *= p.LocalToWorldMatrix;
+                if (!inFreshList)
+                {
+                    nextFreshSibling = p.firstFreshChild;
+                    p.firstFreshChild = this;
+                    inFreshList = true;
+                }
+            }
             worldMatrix = m;
             worldStale = false;
             return m;
@@ -178,8 +199,40 @@ public sealed class Transform
         if (worldStale) return;
         worldStale = true;
         WorldVersion++;
-        var children = SceneObject.children;
-        for (var i = 0; i < children.Count; i++) children[i].Transform.MarkWorldStale();
+        // A ray leaves the pose of every collider it passed fresh, so the first staling after it
+        // is the one to tell: the collider's sphere is made again and the pointer looks again.
+        if (posePickParts > 0) (rayScene ?? SceneObject.World?.Physics)?.Moved(this);
+        // Only a child made fresh since the last marking can be fresh now.
+        var child = firstFreshChild;
+        firstFreshChild = null;
+        while (child != null)
+        {
+            var next = child.nextFreshSibling;
+            child.nextFreshSibling = null;
+            child.inFreshList = false;
+            child.MarkWorldStale();
+            child = next;
+        }
+    }
+
+    /// <summary>Called before the object's parent link changes: stale, and off the old parent's list.</summary>
+    internal void LeaveParent()
+    {
+        MarkWorldStale();
+        if (!inFreshList) return;
+        inFreshList = false;
+        var p = SceneObject.Parent!.Transform;
+        if (p.firstFreshChild == this) p.firstFreshChild = nextFreshSibling;
+        else
+        {
+            for (var t = p.firstFreshChild; t != null; t = t.nextFreshSibling)
+            {
+                if (t.nextFreshSibling != this) continue;
+                t.nextFreshSibling = nextFreshSibling;
+                break;
+            }
+        }
+        nextFreshSibling = null;
     }
 
     internal void CopyLocalPose(Transform other)

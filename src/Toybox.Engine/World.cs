@@ -336,7 +336,9 @@ public sealed partial class World
         }
         if (!c.Enabled || c.enabledHooked || c.destroyed || !c.SceneObject.activeInHierarchy) return;
         c.enabledHooked = true;
-        if (ComponentTypeInfo.For(c.GetType()).HasPauseHook) AddPauseListener(c);
+        var info = c.TypeInfo;
+        if (info.HasPauseHook) AddPauseListener(c);
+        PickPartSwitched(c, info, 1);
         Guard(c, static x => x.RunEnable(), "enabled hook");
         if (!c.IsActiveAndEnabled) return;
         if (!c.started)
@@ -355,8 +357,25 @@ public sealed partial class World
         if (!c.enabledHooked) return;
         c.enabledHooked = false;
         RemoveFromUpdateLists(c);
-        if (ComponentTypeInfo.For(c.GetType()).HasPauseHook) RemovePauseListener(c);
+        var info = c.TypeInfo;
+        if (info.HasPauseHook) RemovePauseListener(c);
+        PickPartSwitched(c, info, -1);
         Guard(c, static x => x.RunDisable(), "disabled hook");
+    }
+
+    // The pointer pick is made again only when something it reads has changed; these counts let
+    // a pose change tell whether the pick reads that object.
+    private void PickPartSwitched(Component c, ComponentTypeInfo info, int by)
+    {
+        if (info.PickUi) Ui.LayoutChanged();
+        if (info.PickUiPose) c.SceneObject.uiPickParts += by;
+        if (info.PickPose)
+        {
+            c.Transform.posePickParts += by;
+            Physics.Changed();
+        }
+        // A renderer matters only to a mesh collider beside it.
+        else if (info.PickScene && c.SceneObject.rayColliders > 0) Physics.Changed(c.SceneObject);
     }
 
     private void AddPauseListener(Component c)
@@ -391,7 +410,7 @@ public sealed partial class World
 
     private void AddToUpdateLists(Component c)
     {
-        var info = ComponentTypeInfo.For(c.GetType());
+        var info = c.TypeInfo;
         if (info.HasUpdate && c.updateSlot < 0)
         {
             c.updateSlot = updates.Count;

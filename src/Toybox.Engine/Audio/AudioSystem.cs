@@ -91,18 +91,22 @@ public sealed class AudioSystem
     internal void Advance(Clock clock)
     {
         var now = clock.GameTime;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (source == null || source.Advance(now)) continue;
+            sources[i] = null;
+            source.registered = false;
+            source.registrySlot = -1;
+            holes++;
+        }
+        // The list is written only when something left it.
+        if (holes == 0) return;
         var kept = 0;
         for (var i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
             if (source == null) continue;
-            sources[i] = null;
-            if (!source.Advance(now))
-            {
-                source.registered = false;
-                source.registrySlot = -1;
-                continue;
-            }
             source.registrySlot = kept;
             sources[kept++] = source;
         }

@@ -32,9 +32,21 @@ internal sealed class Hover
 
     public void BeginFrame() => Fresh = false;
 
+    // What the last pick was made with. While none of it has changed, a pick would find the same,
+    // so a still pointer over still things costs nothing.
+    private bool picked;
+    private Vector2 pickedAt;
+    private PickInputs pickedWith;
+
     public void Update(Vector2 position)
     {
         Fresh = true;
+        var inputs = PickInputs.Of(world);
+        if (picked && position == pickedAt && inputs == pickedWith) return;
+        // Taken before the pick: what the enter and exit handlers change is seen by the next one.
+        picked = true;
+        pickedAt = position;
+        pickedWith = inputs;
         var hit = PointerPicker.Pick(world, position);
         Graphic = hit.Graphic;
         Collider = hit.Collider;
@@ -59,6 +71,7 @@ internal sealed class Hover
         Object = null;
         Graphic = null;
         Collider = null;
+        picked = false;
         var pressExited = false;
         for (var o = old; o != null; o = o.Parent)
         {

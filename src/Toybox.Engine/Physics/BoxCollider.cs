@@ -11,20 +11,39 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set => center = value;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
     }
 
     public Vector3 Size
     {
         get => size;
-        set => size = Vector3.Abs(value);
+        set
+        {
+            size = Vector3.Abs(value);
+            ShapeChanged();
+        }
     }
 
     public override bool Raycast(Ray ray, out float distance)
     {
         distance = 0f;
+        return MayHit(ray, new Bounds(center, size)) && RaycastShape(ray, out distance);
+    }
+
+    internal override int ReadShape(out Bounds localBox)
+    {
+        localBox = new Bounds(center, size);
+        return BoxShape;
+    }
+
+    internal override bool RaycastShape(Ray ray, out float distance)
+    {
+        distance = 0f;
         // A transform with a zero scale flattens the box to nothing a ray could enter.
-        var box = new Bounds(center, size);
-        return MayHit(ray, box) && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, box, ray, out distance);
+        return TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, new Bounds(center, size), ray, out distance);
     }
 }

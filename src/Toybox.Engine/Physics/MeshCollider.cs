@@ -14,4 +14,18 @@ public sealed class MeshCollider : Collider
         var mesh = GetComponent<MeshRenderer>()?.Mesh;
         return mesh != null && MayHit(ray, mesh.Bounds) && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, mesh.Bounds, ray, out distance);
     }
+
+    internal override int ReadShape(out Bounds localBox)
+    {
+        var mesh = GetComponent<MeshRenderer>()?.Mesh;
+        localBox = mesh?.Bounds ?? default;
+        return mesh is null ? NoShape : BoxShape;
+    }
+
+    internal override bool RaycastShape(Ray ray, out float distance)
+    {
+        distance = 0f;
+        var mesh = GetComponent<MeshRenderer>()?.Mesh;
+        return mesh != null && TryWorldToLocal(out var worldToLocal) && LocalBox.Raycast(worldToLocal, mesh.Bounds, ray, out distance);
+    }
 }

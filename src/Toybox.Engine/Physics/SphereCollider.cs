@@ -11,13 +11,21 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set => center = value;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
     }
 
     public float Radius
     {
         get => radius;
-        set => radius = MathF.Max(0f, value);
+        set
+        {
+            radius = MathF.Max(0f, value);
+            ShapeChanged();
+        }
     }
 
     public Vector3 WorldCenter => Transform.TransformPoint(center);
@@ -37,6 +45,22 @@ public sealed class SphereCollider : Collider
     private float cachedRadiusFor;
     private Vector3 worldCenter;
     private float worldRadius;
+
+    internal override int ReadShape(out Bounds localBox)
+    {
+        localBox = default;
+        return OwnShape;
+    }
+
+    internal override bool WorldBound(out Vector3 center, out float radius)
+    {
+        center = WorldCenter;
+        // A little larger, so rounding never turns away a ray that grazes it.
+        radius = WorldRadius * 1.001f + 1e-5f;
+        return true;
+    }
+
+    internal override bool RaycastShape(Ray ray, out float distance) => Raycast(ray, out distance);
 
     public override bool Raycast(Ray ray, out float distance)
     {

@@ -25,21 +25,33 @@ public sealed class Camera : Component
     public float FieldOfView
     {
         get => fieldOfView;
-        set => fieldOfView = Math.Clamp(value, 0.01f, 179f);
+        set
+        {
+            fieldOfView = Math.Clamp(value, 0.01f, 179f);
+            ViewChanged();
+        }
     }
 
     /// <summary>Distance from the camera to the near clip plane; at least 0.0001.</summary>
     public float NearClipPlane
     {
         get => nearClipPlane;
-        set => nearClipPlane = MathF.Max(value, 0.0001f);
+        set
+        {
+            nearClipPlane = MathF.Max(value, 0.0001f);
+            ViewChanged();
+        }
     }
 
     /// <summary>Distance to the far clip plane; kept beyond the near plane.</summary>
     public float FarClipPlane
     {
         get => farClipPlane;
-        set => farClipPlane = value;
+        set
+        {
+            farClipPlane = value;
+            ViewChanged();
+        }
     }
 
     /// <summary>What the drawer clears the screen with before the camera's scene.</summary>
@@ -53,20 +65,32 @@ public sealed class Camera : Component
     public bool IsMain
     {
         get => isMain;
-        set => isMain = value;
+        set
+        {
+            isMain = value;
+            ViewChanged();
+        }
     }
 
     public bool Orthographic
     {
         get => orthographic;
-        set => orthographic = value;
+        set
+        {
+            orthographic = value;
+            ViewChanged();
+        }
     }
 
     /// <summary>Half the height of the view in world units, for orthographic cameras.</summary>
     public float OrthographicSize
     {
         get => orthographicSize;
-        set => orthographicSize = MathF.Max(value, 0.0001f);
+        set
+        {
+            orthographicSize = MathF.Max(value, 0.0001f);
+            ViewChanged();
+        }
     }
 
     /// <summary>
@@ -77,7 +101,11 @@ public sealed class Camera : Component
     public float KeepWidthAspect
     {
         get => keepWidthAspect;
-        set => keepWidthAspect = MathF.Max(value, 0f);
+        set
+        {
+            keepWidthAspect = MathF.Max(value, 0f);
+            ViewChanged();
+        }
     }
 
     /// <summary>The vertical field of view drawn and picked with on the current screen, in degrees.</summary>
@@ -212,6 +240,9 @@ public sealed class Camera : Component
         var t = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         return new Vector3(nx * t * Aspect * depth, ny * t * depth, depth);
     }
+
+    // The pointer's ray comes from the main camera's view.
+    private void ViewChanged() => SceneObject?.World?.Physics.Changed();
 
     protected override void OnEnable() => World.Cameras.Add(this);
 

@@ -234,7 +234,7 @@ public sealed class Mesh : Asset
             normals.CopyTo(this.normals.AsSpan(first));
             attributes |= MeshAttributes.Normals;
         }
-        if (!ExtendBounds(first, positions.Length)) customBounds = ComputeBounds(Positions);
+        if (!ExtendBounds(first, positions.Length)) SetCustomBounds(ComputeBounds(Positions));
         Changed(new MeshChange(first, positions.Length, attributes));
     }
 
@@ -313,7 +313,7 @@ public sealed class Mesh : Asset
 
     private void VerticesChanged(MeshChange change)
     {
-        customBounds = ComputeBounds(Positions);
+        SetCustomBounds(ComputeBounds(Positions));
         Changed(change);
     }
 
@@ -321,6 +321,19 @@ public sealed class Mesh : Asset
     {
         lastChange = change;
         Version++;
+    }
+
+    // Meshes are shared by worlds and may be built off the main thread, so one count serves all.
+    private static int boundsChanges;
+
+    /// <summary>Moves on whenever the box of any custom mesh changes: the pointer's ray through a mesh collider looks again.</summary>
+    internal static int BoundsChanges => Volatile.Read(ref boundsChanges);
+
+    private void SetCustomBounds(Bounds bounds)
+    {
+        if (bounds == customBounds) return;
+        customBounds = bounds;
+        Interlocked.Increment(ref boundsChanges);
     }
 
     private Bounds ComputeBounds(ReadOnlySpan<Vector3> points)
@@ -350,7 +363,7 @@ public sealed class Mesh : Asset
             if (side < 3 ? now > boundsMin[axis] : now < boundsMax[axis]) return false;
         }
         Widen(Positions, first, count);
-        customBounds = Bounds.FromMinMax(boundsMin, boundsMax);
+        SetCustomBounds(Bounds.FromMinMax(boundsMin, boundsMax));
         return true;
     }
 

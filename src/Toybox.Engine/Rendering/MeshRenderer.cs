@@ -22,6 +22,8 @@ public sealed class MeshRenderer : Component
         {
             SceneObject?.CheckThread();
             mesh = value;
+            // A mesh collider here hits the new mesh's box.
+            if (SceneObject is { World: { } w, rayColliders: > 0 } o) w.Physics.Changed(o);
         }
     }
 

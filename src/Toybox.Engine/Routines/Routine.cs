@@ -17,10 +17,10 @@ internal sealed class Routine
     public Component owner = null!;
     public int generation;
     public bool alive;
-    public WaitKind wait;
-    public double until;
-    public long waitFrame;
     public Func<bool>? condition;
+
+    // Where this record sits in the scheduler's list, and so in its list of when each is due.
+    public int slot = -1;
 
     // Where this record sits in its owner's list, so ending it touches nothing else.
     public int ownerSlot = -1;

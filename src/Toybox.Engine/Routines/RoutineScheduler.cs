@@ -14,6 +14,9 @@ public sealed class RoutineScheduler
 
     private readonly World world;
     private readonly List<Routine> routines = new();
+    // When each routine of the list is due, in the same order: the frame's pass reads these and
+    // touches a routine only when it is due.
+    private Due[] due = new Due[16];
     private readonly Stack<Routine> pool = new();
     private readonly List<TimedCall> calls = new();
     private readonly Stack<TimedCall> callPool = new();
@@ -45,7 +48,10 @@ public sealed class RoutineScheduler
         r.stack.Add(body);
         r.condition = null;
         (body as RoutineBody)?.Attach(r);
+        r.slot = routines.Count;
         routines.Add(r);
+        if (r.slot == due.Length) Array.Resize(ref due, due.Length * 2);
+        due[r.slot] = new Due { Alive = true, Wait = WaitKind.NextFrame, WaitFrame = world.Clock.Frame };
         var owned = owner.ownedRoutines ??= new List<Routine>(2);
         r.ownerSlot = owned.Count;
         owned.Add(r);
@@ -148,16 +154,17 @@ public sealed class RoutineScheduler
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
-            var r = routines[i];
-            if (!r.alive || r.waitFrame >= clock.Frame) continue;
-            var ready = r.wait switch
+            // Read afresh each time: a routine started by another may have grown the list.
+            var d = due[i];
+            if (!d.Alive || d.WaitFrame >= clock.Frame) continue;
+            var ready = d.Wait switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.GameSeconds => clock.GameTime + Epsilon >= r.until,
-                WaitKind.RealSeconds => clock.RealTime + Epsilon >= r.until,
-                _ => Check(r),
+                WaitKind.GameSeconds => clock.GameTime + Epsilon >= d.Until,
+                WaitKind.RealSeconds => clock.RealTime + Epsilon >= d.Until,
+                _ => Check(routines[i]),
             };
-            if (ready) Step(r);
+            if (ready) Step(routines[i]);
         }
         if (routinesDirty) Compact();
 
@@ -242,19 +249,20 @@ public sealed class RoutineScheduler
                 }
                 continue;
             }
-            r.waitFrame = clock.Frame;
+            ref var d = ref due[r.slot];
+            d.WaitFrame = clock.Frame;
             switch (top.Current)
             {
                 case WaitSeconds ws:
-                    r.wait = WaitKind.GameSeconds;
-                    r.until = clock.GameTime + ws.Seconds;
+                    d.Wait = WaitKind.GameSeconds;
+                    d.Until = clock.GameTime + ws.Seconds;
                     return;
                 case WaitRealSeconds wr:
-                    r.wait = WaitKind.RealSeconds;
-                    r.until = clock.RealTime + wr.Seconds;
+                    d.Wait = WaitKind.RealSeconds;
+                    d.Until = clock.RealTime + wr.Seconds;
                     return;
                 case WaitUntil wu:
-                    r.wait = WaitKind.Condition;
+                    d.Wait = WaitKind.Condition;
                     r.condition = wu.Condition;
                     return;
                 case IEnumerator nested:
@@ -271,7 +279,7 @@ public sealed class RoutineScheduler
                     r.stack.Add(nested);
                     continue;
                 default:
-                    r.wait = WaitKind.NextFrame;
+                    d.Wait = WaitKind.NextFrame;
                     return;
             }
         }
@@ -281,6 +289,7 @@ public sealed class RoutineScheduler
     {
         if (!r.alive) return;
         r.alive = false;
+        due[r.slot].Alive = false;
         r.stack.Clear();
         r.condition = null;
         routinesDirty = true;
@@ -294,10 +303,16 @@ public sealed class RoutineScheduler
         for (var i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (r.alive) routines[w++] = r;
+            if (r.alive)
+            {
+                due[w] = due[i];
+                r.slot = w;
+                routines[w++] = r;
+            }
             else
             {
                 r.owner = null!;
+                r.slot = -1;
                 pool.Push(r);
             }
         }
@@ -321,5 +336,13 @@ public sealed class RoutineScheduler
         }
         calls.RemoveRange(w, calls.Count - w);
         callsDirty = false;
+    }
+
+    private struct Due
+    {
+        public double Until;
+        public long WaitFrame;
+        public WaitKind Wait;
+        public bool Alive;
     }
 }

@@ -79,6 +79,7 @@ internal sealed class TweenCore
     public bool OwnersAlive()
     {
         if (ownerComponent is { IsAlive: false } || ownerObject is { IsAlive: false }) return false;
+        if (kind != TweenKind.Sequence) return true; // only sequences have steps
         for (var i = 0; i < steps.Count; i++)
             if (steps[i].Tween is { } t && !t.OwnersAlive()) return false;
         return true;

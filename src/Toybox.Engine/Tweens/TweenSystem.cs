@@ -347,9 +347,10 @@ public sealed class TweenSystem
     private void MarkDead(TweenCore c)
     {
         c.state = TweenState.Dead;
+        dirty = true;
+        if (!c.IsSequence) return;
         for (var i = 0; i < c.steps.Count; i++)
             if (c.steps[i].Tween is { } step) step.state = TweenState.Dead;
-        dirty = true;
     }
 
     private void Compact()

@@ -24,14 +24,22 @@ public sealed class Canvas : Component
     public CanvasRenderMode RenderMode
     {
         get => renderMode;
-        set => renderMode = value;
+        set
+        {
+            renderMode = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     /// <summary>The camera behind whose scene a <see cref="CanvasRenderMode.CameraBackground"/> canvas is drawn.</summary>
     public Camera? Camera
     {
         get => camera;
-        set => camera = value;
+        set
+        {
+            camera = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     /// <summary>Canvases with a higher order are drawn later, on top, and take the pointer first.</summary>
@@ -49,34 +57,54 @@ public sealed class Canvas : Component
     public CanvasScaleMode ScaleMode
     {
         get => scaleMode;
-        set => scaleMode = value;
+        set
+        {
+            scaleMode = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     /// <summary>The window size the layout is authored for, in canvas units.</summary>
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
-        set => referenceResolution = Vector2.Max(value, new Vector2(1f));
+        set
+        {
+            referenceResolution = Vector2.Max(value, new Vector2(1f));
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     public ScreenMatchMode ScreenMatchMode
     {
         get => screenMatchMode;
-        set => screenMatchMode = value;
+        set
+        {
+            screenMatchMode = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     /// <summary>0 scales by the window's width, 1 by its height, values between mix the two.</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set => matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ConstantScale
     {
         get => constantScale;
-        set => constantScale = MathF.Max(value, 0.0001f);
+        set
+        {
+            constantScale = MathF.Max(value, 0.0001f);
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     /// <summary>Pixels per canvas unit for the world's current screen size.</summary>

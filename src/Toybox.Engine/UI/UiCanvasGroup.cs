@@ -26,6 +26,10 @@ public sealed class UiCanvasGroup : Component
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
-        set => blocksRaycasts = value;
+        set
+        {
+            blocksRaycasts = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 }

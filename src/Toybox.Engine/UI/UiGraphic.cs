@@ -24,7 +24,11 @@ public abstract class UiGraphic : Component, IColored
     public bool RaycastTarget
     {
         get => raycastTarget;
-        set => raycastTarget = value;
+        set
+        {
+            raycastTarget = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     /// <summary>The tint of the control that uses this graphic as its target, white when there is none.</summary>

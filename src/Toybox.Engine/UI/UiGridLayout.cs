@@ -21,38 +21,62 @@ public sealed class UiGridLayout : Component
     public Vector2 CellSize
     {
         get => cellSize;
-        set => cellSize = Vector2.Max(value, Vector2.Zero);
+        set
+        {
+            cellSize = Vector2.Max(value, Vector2.Zero);
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     public Vector2 Spacing
     {
         get => spacing;
-        set => spacing = value;
+        set
+        {
+            spacing = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     public UiPadding Padding
     {
         get => padding;
-        set => padding = value;
+        set
+        {
+            padding = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     public GridStartAxis StartAxis
     {
         get => startAxis;
-        set => startAxis = value;
+        set
+        {
+            startAxis = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     /// <summary>Cells along the start axis before wrapping; 0 fits as many as the rectangle holds (at least one).</summary>
     public int ConstraintCount
     {
         get => constraintCount;
-        set => constraintCount = Math.Max(0, value);
+        set
+        {
+            constraintCount = Math.Max(0, value);
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     public bool FitContent
     {
         get => fitContent;
-        set => fitContent = value;
+        set
+        {
+            fitContent = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     /// <summary>
@@ -62,7 +86,11 @@ public sealed class UiGridLayout : Component
     public bool CenterLines
     {
         get => centerLines;
-        set => centerLines = value;
+        set
+        {
+            centerLines = value;
+            SceneObject?.World?.Ui.LayoutChanged();
+        }
     }
 
     internal Rect Cell(Rect parent, int index)

@@ -22,33 +22,53 @@ public sealed class UiRect : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => anchorMin = value;
+        set
+        {
+            anchorMin = value;
+            Moved();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => anchorMax = value;
+        set
+        {
+            anchorMax = value;
+            Moved();
+        }
     }
 
     /// <summary>The point of the rectangle that sits at the anchored position, (0, 0) top-left to (1, 1) bottom-right.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set => pivot = value;
+        set
+        {
+            pivot = value;
+            Moved();
+        }
     }
 
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => anchoredPosition = value;
+        set
+        {
+            anchoredPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>Size added to the anchored region; with both anchors at one point it is the size.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => sizeDelta = value;
+        set
+        {
+            sizeDelta = value;
+            Moved();
+        }
     }
 
     /// <summary>Fills the parent: anchors at the corners, no extra size, no offset.</summary>
@@ -58,7 +78,10 @@ public sealed class UiRect : Component
         anchorMax = Vector2.One;
         sizeDelta = Vector2.Zero;
         anchoredPosition = Vector2.Zero;
+        Moved();
     }
+
+    private void Moved() => SceneObject?.World?.Ui.LayoutChanged();
 
     /// <summary>The rectangle in pixels for the current screen size, computed now from the parents.</summary>
     public Rect ScreenRect => UiLayout.Resolve(this).PixelRect;

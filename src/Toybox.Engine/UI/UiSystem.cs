@@ -4,9 +4,9 @@ namespace Toybox.Engine.UI;
 
 /// <summary>
 /// The screen UI of one world: its canvases in drawing order, the list of graphics to draw, the
-/// topmost element under a point, and the text field with the keyboard focus. Everything is
-/// worked out from the scene when asked; nothing is cached between frames and nothing allocates
-/// once the lists have grown to size.
+/// topmost element under a point, and the text field with the keyboard focus. The drawing list is
+/// worked out from the scene when asked; what takes the pointer is kept until the layout, the
+/// shown elements or the screen change. Nothing allocates once the lists have grown to size.
 /// </summary>
 public sealed class UiSystem
 {
@@ -16,12 +16,25 @@ public sealed class UiSystem
 
     // State of the walk in progress (the walk is not re-entrant and runs on the main thread).
     private List<UiDrawItem>? drawInto;
-    private Vector2 hitPoint;
-    private UiGraphic? hitGraphic;
-    private Rect hitRect;
+    private List<Target>? targetsInto;
     private Canvas? walkCanvas;
 
+    // What takes the pointer on each layer, in walk order (later is on top), and what it was made for.
+    private readonly List<Target> overlayTargets = new();
+    private readonly List<Target> backgroundTargets = new();
+    private bool targetsMade;
+    private int targetsLayout;
+    private int targetsHierarchy;
+    private int targetsScreen;
+
+    private readonly record struct Target(UiGraphic Graphic, Rect Pixels, bool Clipped, Rect Clip, Canvas Canvas);
+
     internal UiSystem(World world) => this.world = world;
+
+    /// <summary>Moves on whenever the layout, the shown elements or their pointer settings may have changed.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
 
     /// <summary>The sound every pressed screen control makes, or null for silence (see <see cref="UiPressSound"/>).</summary>
     public UiPressSound? PressSound { get; internal set; }
@@ -71,27 +84,46 @@ public sealed class UiSystem
     {
         world.CheckThread();
         hit = default;
+        MakeTargets();
+        var targets = layer == UiLayer.Background ? backgroundTargets : overlayTargets;
+        // Canvases in drawing order, each in walk order: the last that holds the point is on top.
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            var t = targets[i];
+            if (!t.Pixels.Contains(px) || (t.Clipped && !t.Clip.Contains(px))) continue;
+            hit = new UiHit(t.Graphic, t.Pixels, t.Canvas);
+            return true;
+        }
+        return false;
+    }
+
+    private void MakeTargets()
+    {
+        if (targetsMade && targetsLayout == LayoutVersion && targetsHierarchy == world.HierarchyVersion && targetsScreen == world.Screen.Version) return;
+        targetsMade = true;
+        targetsLayout = LayoutVersion;
+        targetsHierarchy = world.HierarchyVersion;
+        targetsScreen = world.Screen.Version;
         Order();
-        hitPoint = px;
+        overlayTargets.Clear();
+        backgroundTargets.Clear();
         try
         {
-            for (var i = ordered.Count - 1; i >= 0; i--)
+            for (var i = 0; i < ordered.Count; i++)
             {
                 var canvas = ordered[i];
-                if (LayerOf(canvas) != layer) continue;
-                hitGraphic = null;
-                Walk(canvas);
-                if (hitGraphic != null)
+                targetsInto = LayerOf(canvas) switch
                 {
-                    hit = new UiHit(hitGraphic, hitRect, canvas);
-                    return true;
-                }
+                    UiLayer.Overlay => overlayTargets,
+                    UiLayer.Background => backgroundTargets,
+                    _ => null,
+                };
+                if (targetsInto != null) Walk(canvas);
             }
-            return false;
         }
         finally
         {
-            hitGraphic = null;
+            targetsInto = null;
             walkCanvas = null;
         }
     }
@@ -221,7 +253,11 @@ public sealed class UiSystem
     }
 
     /// <summary>A canvas changed its sort order: the drawing order is made again at its next use.</summary>
-    internal void CanvasOrderChanged() => orderStale = true;
+    internal void CanvasOrderChanged()
+    {
+        orderStale = true;
+        LayoutVersion++;
+    }
 
     // Background canvases whose camera is switched off draw nothing at all.
     private static UiLayer? LayerOf(Canvas c) =>
@@ -343,12 +379,7 @@ public sealed class UiSystem
                 if (g is UiImage { Cover: true }) drawInto.Add(new UiDrawItem(g, drawRect, color, frame.Scale, true, clipped ? clip.Intersect(pixels) : pixels, walkCanvas!));
                 else drawInto.Add(new UiDrawItem(g, drawRect, color, frame.Scale, clipped, clip, walkCanvas!));
             }
-            else if (g.RaycastTarget && blocks && pixels.Contains(hitPoint) && (!clipped || clip.Contains(hitPoint)))
-            {
-                // Later in the walk is on top, so the last match wins.
-                hitGraphic = g;
-                hitRect = pixels;
-            }
+            else if (targetsInto != null && g.RaycastTarget && blocks) targetsInto.Add(new Target(g, pixels, clipped, clip, walkCanvas!));
         }
 
         var children = o.Children;

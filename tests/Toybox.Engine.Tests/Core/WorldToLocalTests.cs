@@ -74,4 +74,59 @@ public class WorldToLocalTests
         parent.Transform.LocalScale = Vector3.One;
         Assert.True(Vector3.Distance(new Vector3(0f, 0f, -2f), child.Transform.InverseTransformPoint(Vector3.Zero)) < 1e-4f);
     }
+
+    // Reads, moves and parent changes in turn on a small tree (a holds c and e, c holds d; b
+    // stands apart): every kept world matrix must still be the product of the local poses.
+    public static TheoryData<string> Scripts => new()
+    {
+        "read c; move a",
+        "read d; move a; read d; move a",
+        "read c; read e; move c; read c; move a",
+        "read c; parent c b; read c; move b",
+        "read c; parent c b; read c; move b; move a",
+        "read c; parent c b; read c; parent c a; read c; move a",
+        "read c; parent c b; read c; parent c a; read c; move a; move b",
+        "read c; read e; parent e b; move a; move b",
+        "read d; parent d e; read d; move c; move e",
+        "read e; read c; read d; parent c root; move a; read c; move c",
+    };
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Kept_world_matrices_follow_reads_moves_and_new_parents_in_any_order(string script)
+    {
+        var world = TestWorld.Create();
+        var objects = new Dictionary<string, SceneObject>();
+        objects["a"] = world.CreateObject("a");
+        objects["b"] = world.CreateObject("b");
+        objects["c"] = world.CreateObject("c", objects["a"]);
+        objects["d"] = world.CreateObject("d", objects["c"]);
+        objects["e"] = world.CreateObject("e", objects["a"]);
+        var step = 0;
+        foreach (var o in objects.Values) o.Transform.LocalPosition = new Vector3(++step, step * 0.5f, -step);
+
+        foreach (var command in script.Split("; "))
+        {
+            var words = command.Split(' ');
+            var o = objects[words[1]];
+            switch (words[0])
+            {
+                case "read": _ = o.Transform.LocalToWorldMatrix; break;
+                case "move":
+                    step++;
+                    o.Transform.LocalPosition += new Vector3(step, -step, 0.5f * step);
+                    o.Transform.LocalEulerAngles += new Vector3(0f, 15f * step, 0f);
+                    break;
+                case "parent": o.SetParent(words[2] == "root" ? null : objects[words[2]], keepWorldPose: false); break;
+            }
+        }
+
+        foreach (var (name, o) in objects)
+        {
+            var expected = Matrix4x4.Identity;
+            for (var x = o; x != null; x = x.Parent) expected *= x.Transform.LocalMatrix;
+            var kept = o.Transform.LocalToWorldMatrix;
+            Assert.True(Vector3.Distance(expected.Translation, kept.Translation) < 1e-4f, $"{name}: {kept.Translation}, not {expected.Translation}, after {script}");
+        }
+    }
 }

@@ -176,6 +176,10 @@ public class ColliderTests
         { "box centre moved", 11.5f },
         { "sphere grown", 9f },
         { "sphere centre moved", 11.5f },
+        { "moved, then its parent moved", 11.5f },
+        { "mesh spread", 9f },
+        { "mesh swapped", 9f },
+        { "mesh taken away", null },
     };
 
     // Rays aimed just inside a corner of turned, stretched and flattened boxes, from aside: the
@@ -217,8 +221,10 @@ public class ColliderTests
         var other = world.CreateObject("Other");
         other.Transform.Position = new Vector3(0f, 0f, 2f);
         var sphere = change.StartsWith("sphere", StringComparison.Ordinal);
+        var mesh = change.StartsWith("mesh", StringComparison.Ordinal);
         var o = world.CreateObject("Part", parent);
-        Collider collider = sphere ? o.AddComponent<SphereCollider>() : o.AddComponent<BoxCollider>();
+        if (mesh) o.AddComponent<MeshRenderer>().Mesh = Mesh.Custom([new(-0.5f), new(0.5f), new(0.5f, -0.5f, 0.5f)]);
+        Collider collider = sphere ? o.AddComponent<SphereCollider>() : mesh ? o.AddComponent<MeshCollider>() : o.AddComponent<BoxCollider>();
         if (change == "taken out from under its parent") parent.Transform.Position = new Vector3(0f, 0f, -2f);
         // Off the parent's centre, so turning the parent swings it out of the ray.
         if (change == "parent turned")
@@ -241,12 +247,53 @@ public class ColliderTests
             case "box centre moved": ((BoxCollider)collider).Center = new Vector3(0f, 0f, 2f); break;
             case "sphere grown": ((SphereCollider)collider).Radius = 1f; break;
             case "sphere centre moved": ((SphereCollider)collider).Center = new Vector3(0f, 0f, 2f); break;
+            case "moved, then its parent moved":
+                o.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+                parent.Transform.Position = new Vector3(0f, 0f, 1f);
+                break;
+            case "mesh spread": o.GetComponent<MeshRenderer>()!.Mesh!.SetPositions([new(-1f), new(1f), new(1f, -1f, 1f)]); break;
+            case "mesh swapped": o.GetComponent<MeshRenderer>()!.Mesh = Mesh.Box(2f); break;
+            case "mesh taken away": o.GetComponent<MeshRenderer>()!.Mesh = null; break;
         }
 
         var hits = world.Physics.Raycast(AlongZ, out var after);
         Assert.Equal(expected.HasValue, hits);
         if (expected is { } d) Assert.Equal(d, after.Distance, 3);
         Assert.NotEqual(before.Distance, hits ? after.Distance : -1f);
+    }
+
+    [Fact]
+    public void A_collider_that_took_the_place_of_one_switched_off_is_still_followed_when_it_moves()
+    {
+        var world = TestWorld.Create();
+        var first = Place<BoxCollider>(world, "First", new Vector3(0f, 5f, 0f));
+        var second = Place<BoxCollider>(world, "Second", new Vector3(0f, 0f, 4f));
+        first.Enabled = false;
+        Assert.True(world.Physics.Raycast(AlongZ, out var before)); // closes the gap the first left
+        Assert.Same(second, before.Collider);
+
+        second.Transform.Position = new Vector3(0f, 0f, 2f);
+
+        Assert.True(world.Physics.Raycast(AlongZ, out var after));
+        Assert.Equal(11.5f, after.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Of_two_colliders_on_one_object_the_one_left_on_is_hit_where_it_is_after_a_move(int switchedOff)
+    {
+        var world = TestWorld.Create();
+        var o = world.CreateObject("Part");
+        BoxCollider[] boxes = [o.AddComponent<BoxCollider>(), o.AddComponent<BoxCollider>()];
+        Assert.True(world.Physics.Raycast(AlongZ, out _));
+
+        boxes[switchedOff].Enabled = false;
+        o.Transform.Position = new Vector3(0f, 0f, 2f);
+
+        Assert.True(world.Physics.Raycast(AlongZ, out var hit));
+        Assert.Same(boxes[1 - switchedOff], hit.Collider);
+        Assert.Equal(11.5f, hit.Distance, 3);
     }
 
     [Fact]
