@@ -138,6 +138,7 @@ internal static unsafe class ToysLoop
     // medians of the rounds, and the spread of the ratio round by round.
     private static Figures Compare(DesktopApp app, BareScene bare, World world, Camera camera, int frames, int rounds, bool lit)
     {
+        bare.Clear();
         bare.Take(app.Renderer, world, camera.Bloom);
         var halo = app.Renderer.HaloDrawn;
         List<double> game = new(), noShadow = new(), noHalo = new(), plain = new(), plainHalo = new(), ratios = new(), haloRatios = new();
