@@ -82,6 +82,8 @@ internal static unsafe class ToysLoop
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {lamps,2} lamps lit{(lit.Halo ? " (halo)" : "")}: {lit.Game:0.000}ms vs bare {lit.Bare:0.000}ms, ratio {lit.Ratio}; halo off {lit.NoHalo:0.000}ms; " +
                 $"vs bare with the same plain halo passes {lit.BareHalo:0.000}ms, ratio {lit.HaloRatio}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  the earlier halo's steps on the bare loop: drawing the {lit.GlowingParts} glowing parts again +{lit.Redraw:0.000}ms, the depth copy to a quarter target +{lit.Blit:0.000}ms"));
             bare.Clear();
             world.Destroy(toy);
             app.Frame(1f / 60f);
@@ -131,7 +133,8 @@ internal static unsafe class ToysLoop
         public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"min {Min:0.00} median {Median:0.00} max {Max:0.00}");
     }
 
-    private sealed record Figures(double Game, double NoShadow, double NoHalo, double Bare, double BareHalo, Spread Ratio, Spread HaloRatio, double Allocated, bool Halo);
+    private sealed record Figures(double Game, double NoShadow, double NoHalo, double Bare, double BareHalo, Spread Ratio, Spread HaloRatio, double Allocated, bool Halo,
+        double Redraw, double Blit, int GlowingParts);
 
     // The game, the game without shadows, without halo, the bare loop and the bare loop doing the
     // halo's passes, in short turns in each round (the machine's load changes by the second);
@@ -141,7 +144,7 @@ internal static unsafe class ToysLoop
         bare.Clear();
         bare.Take(app.Renderer, world, camera.Bloom);
         var halo = app.Renderer.HaloDrawn;
-        List<double> game = new(), noShadow = new(), noHalo = new(), plain = new(), plainHalo = new(), ratios = new(), haloRatios = new();
+        List<double> game = new(), noShadow = new(), noHalo = new(), plain = new(), plainHalo = new(), ratios = new(), haloRatios = new(), redraw = new(), blit = new();
         double allocated = 0;
         for (var round = 0; round < rounds; round++)
         {
@@ -159,10 +162,12 @@ internal static unsafe class ToysLoop
             {
                 plainHalo.Add(Time(frames, () => bare.Frame(CameraPosition, halo: true)));
                 haloRatios.Add(game[^1] / plainHalo[^1]);
+                redraw.Add(Time(frames, () => bare.Frame(CameraPosition, halo: false, redraw: true)) - plain[^1]);
+                blit.Add(Time(frames, () => bare.Frame(CameraPosition, halo: false, blit: true)) - plain[^1]);
             }
         }
         return new Figures(Median(game), Median(noShadow), Median(noHalo), Median(plain), lit ? Median(plainHalo) : 0, Spread.Of(ratios),
-            lit ? Spread.Of(haloRatios) : default, allocated, halo);
+            lit ? Spread.Of(haloRatios) : default, allocated, halo, lit ? Median(redraw) : 0, lit ? Median(blit) : 0, bare.GlowingParts);
     }
 
     private static double Time(int frames, Action frame) => Time(frames, frame, out _);
@@ -239,6 +244,14 @@ internal static unsafe class ToysLoop
             }
             for (var i = 0; i < plan.Singles.Count; i++) Single(renderer, plan.Singles[i]);
             for (var i = 0; i < plan.SeeThrough.Count; i++) Single(renderer, plan.SeeThrough[i]);
+            // Each glowing part on its own, as the earlier halo drew them a second time.
+            for (var i = 0; i < plan.Batches.Count; i++)
+            {
+                if (!SceneRenderer.Glows(plan.Batches[i].Material)) continue;
+                foreach (var member in plan.Batches[i].Members) Single(renderer, member, glowingParts);
+            }
+            for (var i = 0; i < plan.Singles.Count; i++)
+                if (SceneRenderer.Glows(plan.Singles[i].CurrentMaterial)) Single(renderer, plan.Singles[i], glowingParts);
         }
 
         private readonly List<MeshCache> caches = new();
@@ -247,13 +260,13 @@ internal static unsafe class ToysLoop
         private BloomSettings? bloomSettings;
         private readonly List<BatchMesh> batches = new();
 
-        private void Single(SceneRenderer renderer, MeshRenderer r)
+        private void Single(SceneRenderer renderer, MeshRenderer r, List<Draw>? into = null)
         {
             var mesh = r.Mesh!;
             var shape = MeshCache.GenerateShape(mesh, out var offset);
             owned.Add(shape);
             var world = r.Transform.LocalToWorldMatrix;
-            draws.Add(new Draw(shape, GlSpace.ModelForGlMesh(offset, world), Surface(renderer, r.CurrentMaterial), mesh.Kind == MeshKind.Custom));
+            (into ?? draws).Add(new Draw(shape, GlSpace.ModelForGlMesh(offset, world), Surface(renderer, r.CurrentMaterial), mesh.Kind == MeshKind.Custom));
         }
 
         private static (Raylib_cs.Color Color, Texture2D Texture, Vector4 Glow, float Smooth) Surface(SceneRenderer renderer, Material? material)
@@ -269,7 +282,9 @@ internal static unsafe class ToysLoop
             return (GlSpace.ToRay(color), renderer.Textures.Get(material?.MainPicture), glow, SceneRenderer.Smoothness(material));
         }
 
-        public void Frame(Vector3 eye, bool halo)
+        /// <param name="redraw">Also draws every glowing part again, one draw each, into a quarter-size target (the earlier halo's way).</param>
+        /// <param name="blit">Also copies the scene's depth into that target first (the earlier halo's way).</param>
+        public void Frame(Vector3 eye, bool halo, bool redraw = false, bool blit = false)
         {
             halo = halo && glow.Attach(target) && glow.IsValid;
             Raylib.BeginTextureMode(target);
@@ -306,6 +321,7 @@ internal static unsafe class ToysLoop
             }
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
+            if (redraw || blit) EarlierHaloDraws(eye, redraw, blit);
             if (halo) glow.Blur();
             Raylib.BeginDrawing();
             if (BloomEffect.IsOn(bloomSettings)) bloom.Draw(target, bloomSettings!);
@@ -313,6 +329,45 @@ internal static unsafe class ToysLoop
             else BloomEffect.Copy(target);
             Raylib.EndDrawing();
         }
+
+        public int GlowingParts => glowingParts.Count;
+
+        private void EarlierHaloDraws(Vector3 eye, bool redraw, bool blit)
+        {
+            var w = Math.Max(target.Texture.Width / 4, 1);
+            var h = Math.Max(target.Texture.Height / 4, 1);
+            if (quarter.Id == 0) quarter = Raylib.LoadRenderTexture(w, h);
+            Raylib.BeginTextureMode(quarter);
+            Raylib.ClearBackground(Raylib_cs.Color.Blank);
+            if (blit)
+            {
+                Rlgl.BindFramebuffer(0x8CA8, target.Id);
+                Rlgl.BindFramebuffer(0x8CA9, quarter.Id);
+                BlitFramebuffer(0, 0, target.Texture.Width, target.Texture.Height, 0, 0, w, h, 0x100);
+                Rlgl.BindFramebuffer(0x8D40, quarter.Id);
+            }
+            if (redraw)
+            {
+                var gl = GlSpace.Point(eye);
+                Raylib.BeginMode3D(new Camera3D(gl, GlSpace.Point(eye + Vector3.UnitZ), Vector3.UnitY, 60f, CameraProjection.Perspective));
+                Rlgl.DisableDepthMask();
+                for (var i = 0; i < glowingParts.Count; i++)
+                {
+                    var d = glowingParts[i];
+                    lit.SetSurface(d.Surface.Color, d.Surface.Texture, d.Surface.Glow, d.Surface.Smooth);
+                    Raylib.DrawMesh(d.Mesh, lit.Material, d.Model);
+                }
+                Rlgl.EnableDepthMask();
+                Raylib.EndMode3D();
+            }
+            Raylib.EndTextureMode();
+        }
+
+        [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+        private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+        private readonly List<Draw> glowingParts = new();
+        private RenderTexture2D quarter;
 
         private static void Ribbon(Line line, Vector3 eye, float widthScale, int alpha)
         {
@@ -341,6 +396,7 @@ internal static unsafe class ToysLoop
             foreach (var b in batches) b.Dispose();
             foreach (var c in caches) c.Dispose();
             owned.Clear();
+            glowingParts.Clear();
             batches.Clear();
             caches.Clear();
             draws.Clear();
@@ -352,6 +408,7 @@ internal static unsafe class ToysLoop
             lit.Dispose();
             bloom.Dispose();
             glow.Dispose();
+            if (quarter.Id != 0) Raylib.UnloadRenderTexture(quarter);
             Raylib.UnloadRenderTexture(target);
         }
 
