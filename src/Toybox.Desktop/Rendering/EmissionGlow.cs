@@ -7,23 +7,19 @@ namespace Toybox.Desktop.Rendering;
 /// The soft halo round lit lamps, screens and lights when the camera has no bloom of its own.
 /// The surface shader writes each opaque surface's emission into a second colour buffer of the
 /// scene texture in the main pass (nearer surfaces cover it), so nothing is drawn twice; that
-/// buffer is shrunk to a quarter, blurred across and down, and added round the glowing surfaces
-/// in the pass that puts the picture on the screen. A frame with nothing glowing uses none of it.
+/// buffer is shrunk to a quarter and blurred in one pass, and added round the glowing surfaces in
+/// the pass that puts the picture on the screen. A frame with nothing glowing uses none of it.
 /// </summary>
 internal sealed unsafe class EmissionGlow : IDisposable
 {
     private const int Downscale = 4;
-    // Quarter-size texels between blur taps: four taps each way reach about 29 pixels.
-    private const float Spread = 1.8f;
     // How strongly the halo adds over the picture (1 is its full emission colour).
     private const float Strength = 1.1f;
 
     private bool loaded;
-    private Shader downsample;
-    private Shader blur;
+    private Shader shrink;
     private Shader present;
     private int texelLoc;
-    private int directionLoc;
     private int haloLoc;
     private int sharpLoc;
     private int strengthLoc;
@@ -33,9 +29,8 @@ internal sealed unsafe class EmissionGlow : IDisposable
     private int attachedWidth;
     private int attachedHeight;
     private RenderTexture2D small;
-    private RenderTexture2D across;
 
-    public bool IsValid => loaded && Raylib.IsShaderValid(downsample) && Raylib.IsShaderValid(blur) && Raylib.IsShaderValid(present) && sharp.Id != 0;
+    public bool IsValid => loaded && Raylib.IsShaderValid(shrink) && Raylib.IsShaderValid(present) && sharp.Id != 0;
 
     /// <summary>
     /// Makes the emission buffer for <paramref name="scene"/> (again when its size changed); false
@@ -67,9 +62,7 @@ internal sealed unsafe class EmissionGlow : IDisposable
         var w = Math.Max(width / Downscale, 1);
         var h = Math.Max(height / Downscale, 1);
         small = Raylib.LoadRenderTexture(w, h);
-        across = Raylib.LoadRenderTexture(w, h);
         Smooth(small.Texture);
-        Smooth(across.Texture);
         return true;
     }
 
@@ -98,17 +91,12 @@ internal sealed unsafe class EmissionGlow : IDisposable
     /// <summary>Shrinks and blurs this frame's emission. Call outside any texture mode, after the scene is drawn.</summary>
     public void Blur()
     {
-        var w = small.Texture.Width;
-        var h = small.Texture.Height;
         Raylib.BeginTextureMode(small);
-        Raylib.BeginShaderMode(downsample);
-        Raylib.SetShaderValue(downsample, texelLoc, new Vector2(1f / sharp.Width, 1f / sharp.Height), ShaderUniformDataType.Vec2);
-        Raylib.DrawTexturePro(sharp, new Rectangle(0, 0, sharp.Width, -sharp.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.BeginShaderMode(shrink);
+        Raylib.SetShaderValue(shrink, texelLoc, new Vector2(1f / sharp.Width, 1f / sharp.Height), ShaderUniformDataType.Vec2);
+        Raylib.DrawTexturePro(sharp, new Rectangle(0, 0, sharp.Width, -sharp.Height), new Rectangle(0, 0, small.Texture.Width, small.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
-        var source = new Rectangle(0, 0, w, -h);
-        BlurPass(small, across, source, new Vector2(Spread / w, 0f));
-        BlurPass(across, small, source, new Vector2(0f, Spread / h));
     }
 
     /// <summary>Draws <paramref name="scene"/> upright to the current target with the halo added.</summary>
@@ -122,26 +110,14 @@ internal sealed unsafe class EmissionGlow : IDisposable
         Raylib.EndShaderMode();
     }
 
-    private void BlurPass(RenderTexture2D from, RenderTexture2D to, Rectangle source, Vector2 direction)
-    {
-        Raylib.BeginTextureMode(to);
-        Raylib.BeginShaderMode(blur);
-        Raylib.SetShaderValue(blur, directionLoc, direction, ShaderUniformDataType.Vec2);
-        Raylib.DrawTextureRec(from.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-    }
-
     // Compiled on the first frame that has something glowing.
     private void Load()
     {
         if (loaded) return;
         loaded = true;
-        downsample = Raylib.LoadShaderFromMemory(null, GlowShaderSources.DownsampleFragment);
-        blur = Raylib.LoadShaderFromMemory(null, ShaderSources.BlurFragment);
+        shrink = Raylib.LoadShaderFromMemory(null, GlowShaderSources.ShrinkBlurFragment);
         present = Raylib.LoadShaderFromMemory(null, GlowShaderSources.PresentFragment);
-        texelLoc = Raylib.GetShaderLocation(downsample, "texel");
-        directionLoc = Raylib.GetShaderLocation(blur, "texelDirection");
+        texelLoc = Raylib.GetShaderLocation(shrink, "texel");
         haloLoc = Raylib.GetShaderLocation(present, "haloTexture");
         sharpLoc = Raylib.GetShaderLocation(present, "sharpTexture");
         strengthLoc = Raylib.GetShaderLocation(present, "strength");
@@ -158,10 +134,8 @@ internal sealed unsafe class EmissionGlow : IDisposable
     {
         if (sharp.Id != 0) Rlgl.UnloadTexture(sharp.Id);
         if (small.Id != 0) Raylib.UnloadRenderTexture(small);
-        if (across.Id != 0) Raylib.UnloadRenderTexture(across);
         sharp = default;
         small = default;
-        across = default;
         attachedTo = 0;
     }
 
@@ -169,8 +143,7 @@ internal sealed unsafe class EmissionGlow : IDisposable
     {
         if (loaded)
         {
-            Raylib.UnloadShader(downsample);
-            Raylib.UnloadShader(blur);
+            Raylib.UnloadShader(shrink);
             Raylib.UnloadShader(present);
             loaded = false;
         }

@@ -3,9 +3,10 @@ namespace Toybox.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the emission halo's passes.</summary>
 internal static class GlowShaderSources
 {
-    // A 4x4 box at the quarter size in four bilinear taps, so a small lamp is never missed
-    // between the taps and does not flicker as it moves.
-    public const string DownsampleFragment = """
+    // Shrinks the emission to a quarter and blurs it in the same pass: a 9x9 grid of bilinear
+    // taps 6 pixels apart, each the mean of a 2x2 block, so a lamp of 4 pixels or more is never
+    // missed between them. One pass, as each extra pass costs the driver far more than its taps.
+    public const string ShrinkBlurFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -14,11 +15,19 @@ internal static class GlowShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec3 sum = texture(texture0, fragTexCoord + vec2(-texel.x, -texel.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(texel.x, -texel.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(-texel.x, texel.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(texel.x, texel.y)).rgb;
-            finalColor = vec4(sum * 0.25, 1.0);
+            vec3 sum = vec3(0.0);
+            float total = 0.0;
+            for (int j = -4; j <= 4; j++)
+            {
+                for (int i = -4; i <= 4; i++)
+                {
+                    vec2 o = vec2(float(i), float(j)) * 6.0;
+                    float w = exp(-dot(o, o) / 200.0);
+                    sum += texture(texture0, fragTexCoord + o * texel).rgb * w;
+                    total += w;
+                }
+            }
+            finalColor = vec4(sum / total, 1.0);
         }
         """;
 
