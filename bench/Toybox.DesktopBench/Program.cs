@@ -6,7 +6,9 @@ using Toybox.DesktopBench;
 //   dotnet run -c Release --project bench/Toybox.DesktopBench -- bare [frames [warm-up frames]]
 // and the same for a squeezed 20k-vertex toy: squeeze | bare-squeeze.
 // toys [frames [warm-up frames [rounds]]]: draw calls per frame of every shipped toy, merged and not, and
-// the window thread's CPU per frame against a bare loop drawing the same merged meshes.
+// the window thread's CPU per frame against a bare loop drawing the same merged meshes, as placed and
+// with the lamps lit, with the cost of the contact shadows and of the halo; a fifth argument
+// names the toys to take (Rocket,PlasmaBall).
 // microphone: frames recording from the default input with the lamp on (allocations, capture latency).
 // Start-up against a bare Raylib-cs program, started in turn: start [pairs] (the built program)
 // or start-run [pairs] (through `dotnet run --no-build`). Memory with the largest toy open
@@ -42,7 +44,8 @@ switch (mode)
         SqueezeBareLoop.Run(warmup, frames, start);
         break;
     case "toys":
-        ToysLoop.Run(warmup, args.Length > 1 ? frames : 240, args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5);
+        ToysLoop.Run(warmup, args.Length > 1 ? frames : 240, args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 5,
+            args.Length > 4 ? new HashSet<string>(args[4].Split(','), StringComparer.OrdinalIgnoreCase) : null);
         break;
     case "microphone":
         MicrophoneLoop.Run(warmup, frames);

@@ -42,6 +42,9 @@ public sealed class SceneRenderer : IDisposable
     internal const long KeepUnusedPictures = 600;
 
     private readonly ShadowDrawer shadowDrawer = new();
+    private readonly EmissionGlow emissionGlow = new();
+    // This frame's opaque surfaces write their emission for the halo.
+    private bool glowing;
     private RenderTexture2D sceneTarget;
     private Vector3 litEye;
     private bool flat;
@@ -117,6 +120,15 @@ public sealed class SceneRenderer : IDisposable
         set => plan.Cull = value;
     }
 
+    /// <summary>Draws the toys' contact shadows (off only to time what they cost).</summary>
+    public bool DrawShadows { get; set; } = true;
+
+    /// <summary>The halo round lit surfaces when the camera has no bloom of its own (off only to time what it costs).</summary>
+    public bool GlowHalo { get; set; } = true;
+
+    /// <summary>Whether the last frame drew the halo round lit surfaces.</summary>
+    public bool HaloDrawn => glowing;
+
     /// <summary>Meshes handed to the driver in the last frame.</summary>
     public int DrawCalls => drawCalls;
 
@@ -134,6 +146,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.NextFrame();
         textures.NextFrame();
         drawCalls = 0;
+        glowing = false;
         var camera = FindCamera(world);
         renderers.Clear();
         lines.Clear();
@@ -149,7 +162,14 @@ public sealed class SceneRenderer : IDisposable
         var width = Math.Max(Raylib.GetRenderWidth(), 1);
         var height = Math.Max(Raylib.GetRenderHeight(), 1);
         EnsureTarget(width, height);
+        if (camera is not null)
+        {
+            plan.Build(renderers, world.Clock.Frame, plan.Cull ? Frustum.Of(camera, width / (float)height) : Frustum.Everything);
+            // A camera's own bloom already makes lit surfaces glow, exactly as authored.
+            glowing = GlowHalo && !BloomEffect.IsOn(camera.Bloom) && PlanGlows() && emissionGlow.Attach(sceneTarget) && emissionGlow.IsValid;
+        }
         Raylib.BeginTextureMode(sceneTarget);
+        if (glowing) EmissionGlow.Clear();
         Raylib.ClearBackground(Background(camera));
         if (camera is not null)
         {
@@ -157,7 +177,20 @@ public sealed class SceneRenderer : IDisposable
             Draw3D(world, camera);
         }
         Raylib.EndTextureMode();
+        if (glowing) emissionGlow.Blur();
     }
+
+    private bool PlanGlows()
+    {
+        for (var i = 0; i < plan.Batches.Count; i++)
+            if (Glows(plan.Batches[i].Material)) return true;
+        for (var i = 0; i < plan.Singles.Count; i++)
+            if (Glows(plan.Singles[i].CurrentMaterial)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a material asks for its emission to show.</summary>
+    internal static bool Glows([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Material? material) => material is not null && material.GetFloat(Material.UseEmission) >= 0.5f;
 
     /// <summary>The scene texture on the screen (with the camera's bloom), then the screen UI.</summary>
     public void Present(World world)
@@ -169,6 +202,7 @@ public sealed class SceneRenderer : IDisposable
             if (camera is not null) ui.Draw(world, UiLayer.Background, camera);
         }
         else if (BloomEffect.IsOn(camera?.Bloom)) Bloom.Draw(sceneTarget, camera!.Bloom);
+        else if (glowing) emissionGlow.Present(sceneTarget);
         else BloomEffect.Copy(sceneTarget);
         ui.Draw(world, UiLayer.Overlay);
     }
@@ -181,6 +215,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         shadowDrawer.Dispose();
+        emissionGlow.Dispose();
         lit?.Dispose();
         bloom?.Dispose();
         font.Dispose();
@@ -214,15 +249,14 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         litEye = eye;
         litSceneSet = false;
-        var width = Math.Max(sceneTarget.Texture.Width, 1);
-        var height = Math.Max(sceneTarget.Texture.Height, 1);
-        plan.Build(renderers, world.Clock.Frame, plan.Cull ? Frustum.Of(camera, width / (float)height) : Frustum.Everything);
 
         // Opaque surfaces first, then lines, then see-through surfaces over both, so a line
         // inside a glass shows through it.
+        if (glowing) EmissionGlow.BeginSurfaces();
         for (var i = 0; i < plan.Batches.Count; i++) DrawBatch(plan.Batches[i]);
         for (var i = 0; i < plan.Singles.Count; i++) DrawRenderer(plan.Singles[i], plan.Singles[i].CurrentMaterial);
-        shadowDrawer.Draw(world);
+        if (glowing) EmissionGlow.EndSurfaces();
+        if (DrawShadows) shadowDrawer.Draw(world);
         DrawLines(eye);
         for (var i = 0; i < plan.SeeThrough.Count; i++) DrawRenderer(plan.SeeThrough[i], plan.SeeThrough[i].CurrentMaterial);
         Raylib.EndMode3D();
@@ -294,7 +328,7 @@ public sealed class SceneRenderer : IDisposable
         var color = material?.Color ?? Engine.Color.White;
         var texture = textures.Get(material?.MainPicture);
         var glow = Vector4.Zero;
-        if (material is not null && material.GetFloat(Material.UseEmission) >= 0.5f)
+        if (Glows(material))
         {
             var e = material.EmissionColor;
             // A glow switched on with no emission colour shines in the surface's own colour.
@@ -317,6 +351,7 @@ public sealed class SceneRenderer : IDisposable
     private void EnsureTarget(int width, int height)
     {
         if (sceneTarget.Id != 0 && sceneTarget.Texture.Width == width && sceneTarget.Texture.Height == height) return;
+        emissionGlow.ReleaseTargets();
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         sceneTarget = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);

@@ -42,7 +42,9 @@ internal static class ShaderSources
         uniform vec3 viewPosition;
         uniform vec4 emission;
         uniform float smoothness;
-        out vec4 finalColor;
+        layout(location = 0) out vec4 finalColor;
+        // The emission alone, for the halo round lit lamps; only kept while a second buffer is drawn to.
+        layout(location = 1) out vec4 glowColor;
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -67,6 +69,7 @@ internal static class ShaderSources
             float rim = pow(1.0 - facing, 3.0) * 0.16;
             lit += lightColor * shine + vec3(rim) * (0.6 + 0.4 * up);
             finalColor = vec4(lit + emission.rgb * emission.a, texel.a);
+            glowColor = vec4(emission.rgb * emission.a, 1.0);
         }
         """;
 

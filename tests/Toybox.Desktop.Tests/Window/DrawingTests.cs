@@ -53,6 +53,8 @@ public sealed class DrawingTests
         var (off, on) = window.Run(() =>
         {
             using var plain = new FixtureScene(bloom: false);
+            // The plain picture, without the halo lit surfaces get when the camera has no bloom.
+            plain.App.Renderer.GlowHalo = false;
             var a = plain.Frames(2);
             using var glowing = new FixtureScene(bloom: true);
             return (a, glowing.Frames(2));
