@@ -83,8 +83,10 @@ public sealed class DesktopApp : IDisposable
         Services.Update(delta);
         World.Step(delta);
         Audio.Update(World);
+        if (FramesDrawn == 0) StartTrace.Mark("first step");
 
         Renderer.RenderScene(World);
+        if (FramesDrawn == 0) StartTrace.Mark("scene rendered");
         Raylib.BeginDrawing();
         Renderer.Present(World);
         painter.Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -100,9 +102,16 @@ public sealed class DesktopApp : IDisposable
             screenshotPath = null;
             SaveScreen(screenshot);
         }
+        if (FramesDrawn == 0) StartTrace.Mark("presented");
         Raylib.EndDrawing();
         FramesDrawn++;
-        if (FramesDrawn == 1) World.Log.Info($"first frame drawn {SinceProcessStart():0} ms after the process started");
+        if (FramesDrawn == 1)
+        {
+            StartTrace.Mark("first frame");
+            World.Log.Info($"first frame drawn {SinceProcessStart():0} ms after the process started");
+            StartTrace.Mark("first frame logged");
+            StartTrace.Print();
+        }
     }
 
     /// <summary>The last frame drawn with capture asked for.</summary>

@@ -65,6 +65,7 @@ public static class DesktopRun
             Console.Error.WriteLine("no content folder was found beside the program or above it");
             return StartFailed;
         }
+        StartTrace.Mark("content folder found");
         return options.Headless
             ? RunHeadless(options, contentPath, scriptText)
             : RunWindow(options, contentPath, scriptText);
@@ -134,9 +135,18 @@ public static class DesktopRun
         // The data folder is opened and the content checked on workers while the window opens,
         // hidden: what the check finds is told once, in its one line, and no window is shown for
         // content that cannot start.
-        var opening = StartThread.Run("data folder", () => RunData.Open(options.DataFolder));
+        StartTrace.Mark("run window");
+        var opening = StartThread.Run("data folder", () =>
+        {
+            var d = RunData.Open(options.DataFolder);
+            StartTrace.Mark("data folder open");
+            return d;
+        });
+        StartTrace.Mark("data thread started");
         var fontPath = ContentFolder.Font(contentPath);
+        StartTrace.Mark("font found");
         using var prepared = PreparedStart.Begin(contentPath, options.Game, fontPath);
+        StartTrace.Mark("workers started");
         string? windowProblem = null;
         try
         {
@@ -146,10 +156,12 @@ public static class DesktopRun
         {
             windowProblem = e.Message;
         }
+        StartTrace.Mark("window open");
         try
         {
             using var data = opening.GetAwaiter().GetResult();
             var log = data.Log;
+            StartTrace.Mark("data folder joined");
             var recent = new MemoryLogSink();
             log.AddSink(recent);
             ResourceStore content;
@@ -162,6 +174,7 @@ public static class DesktopRun
                 Console.Error.WriteLine(e.Message);
                 return StartFailed;
             }
+            StartTrace.Mark("content joined");
             if (windowProblem is not null)
             {
                 Console.Error.WriteLine(windowProblem);
@@ -172,6 +185,7 @@ public static class DesktopRun
 
             ApplyGrownUpCheck(options, data.Settings);
             using var services = new DesktopServices(log, data.Folder, options.Ads, options.Grant);
+            StartTrace.Mark("services");
             var world = new World(new WorldOptions
             {
                 Log = log,
@@ -180,9 +194,13 @@ public static class DesktopRun
             });
             // Without a script the main scene is built on a loading thread; scripts keep exact frames.
             world.Scenes.BuildOnLoadingThread = scriptText is null;
+            StartTrace.Mark("world");
             DesktopWindow.Show();
+            StartTrace.Mark("shown");
             using var app = new DesktopApp(world, services, fontPath, prepared);
+            StartTrace.Mark("app");
             GameBoot.Start(world, content, options.Game);
+            StartTrace.Mark("game started");
             var code = 0;
             if (scriptText is not null)
             {

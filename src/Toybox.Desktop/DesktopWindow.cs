@@ -24,15 +24,19 @@ public static class DesktopWindow
     {
         if (IsOpen) throw new InvalidOperationException("the window is already open; raylib has one per process");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        StartTrace.Mark("raylib loaded");
         var audio = StartThread.Run("audio device", () =>
         {
             Raylib.InitAudioDevice();
+            StartTrace.Mark("audio device");
             return true;
         });
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        StartTrace.Mark("init window");
         Raylib.InitWindow(width, height, Title);
+        StartTrace.Mark("window made");
         audio.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
