@@ -102,8 +102,18 @@ public sealed class DesktopApp : IDisposable
             screenshotPath = null;
             SaveScreen(screenshot);
         }
-        if (FramesDrawn == 0) StartTrace.Mark("presented");
-        Raylib.EndDrawing();
+        if (FramesDrawn == 0)
+        {
+            StartTrace.Mark("presented");
+            // The frame limit would count the first frame from the window's opening and hold it back.
+            Raylib.SetTargetFPS(0);
+            Raylib.EndDrawing();
+            Raylib.SetTargetFPS(DesktopWindow.FramesPerSecond);
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
@@ -142,10 +152,20 @@ public sealed class DesktopApp : IDisposable
         Services.Dispose();
     }
 
+    private static long processStartTicks;
+
+    /// <summary>Reads when the process started, so the first frame's line need not; any thread.</summary>
+    internal static void NoteProcessStart()
+    {
+        if (Interlocked.Read(ref processStartTicks) != 0) return;
+        using var self = Process.GetCurrentProcess();
+        Interlocked.Exchange(ref processStartTicks, self.StartTime.ToUniversalTime().Ticks);
+    }
+
     private static double SinceProcessStart()
     {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        NoteProcessStart();
+        return (DateTime.UtcNow - new DateTime(Interlocked.Read(ref processStartTicks), DateTimeKind.Utc)).TotalMilliseconds;
     }
 
     private static unsafe FramePixels Capture()

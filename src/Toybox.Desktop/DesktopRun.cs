@@ -49,6 +49,8 @@ public static class DesktopRun
             Console.Error.WriteLine("--headless needs --script FILE or --frames N");
             return StartFailed;
         }
+        // A window run does the rest on a worker while the window opens.
+        if (!options.Headless) return RunWindow(options, scriptText);
         try
         {
             if (options.Reset && options.DataFolder.Length > 0) DataFolder.Reset(options.DataFolder);
@@ -62,14 +64,13 @@ public static class DesktopRun
         var contentPath = ContentFolder.Find();
         if (contentPath is null)
         {
-            Console.Error.WriteLine("no content folder was found beside the program or above it");
+            Console.Error.WriteLine(NoContentFolder);
             return StartFailed;
         }
-        StartTrace.Mark("content folder found");
-        return options.Headless
-            ? RunHeadless(options, contentPath, scriptText)
-            : RunWindow(options, contentPath, scriptText);
+        return RunHeadless(options, contentPath, scriptText);
     }
+
+    internal const string NoContentFolder = "no content folder was found beside the program or above it";
 
     private static int RunHeadless(RunOptions options, string contentPath, string? scriptText)
     {
@@ -130,23 +131,14 @@ public static class DesktopRun
         return code;
     }
 
-    private static int RunWindow(RunOptions options, string contentPath, string? scriptText)
+    private static int RunWindow(RunOptions options, string? scriptText)
     {
-        // The data folder is opened and the content checked on workers while the window opens,
-        // hidden: what the check finds is told once, in its one line, and no window is shown for
-        // content that cannot start.
+        // The data folder, the content check, the pictures and the font are made on workers while
+        // the window opens, hidden: what stops the start is told once, in its one line, and no
+        // window is shown for it.
         StartTrace.Mark("run window");
-        var opening = StartThread.Run("data folder", () =>
-        {
-            var d = RunData.Open(options.DataFolder);
-            StartTrace.Mark("data folder open");
-            return d;
-        });
-        StartTrace.Mark("data thread started");
-        var fontPath = ContentFolder.Font(contentPath);
-        StartTrace.Mark("font found");
-        using var prepared = PreparedStart.Begin(contentPath, options.Game, fontPath);
-        StartTrace.Mark("workers started");
+        var starting = WindowStart.Begin(options);
+        StartTrace.Mark("start begun");
         string? windowProblem = null;
         try
         {
@@ -159,9 +151,17 @@ public static class DesktopRun
         StartTrace.Mark("window open");
         try
         {
-            using var data = opening.GetAwaiter().GetResult();
+            using var start = starting.GetAwaiter().GetResult();
+            StartTrace.Mark("start joined");
+            if (start.Problem is not null)
+            {
+                Console.Error.WriteLine(start.Problem);
+                return StartFailed;
+            }
+            var data = start.Data!;
+            var prepared = start.Prepared!;
+            var fontPath = start.FontPath;
             var log = data.Log;
-            StartTrace.Mark("data folder joined");
             var recent = new MemoryLogSink();
             log.AddSink(recent);
             ResourceStore content;

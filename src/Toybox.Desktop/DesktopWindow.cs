@@ -12,6 +12,9 @@ public static class DesktopWindow
     public const int DefaultHeight = 720;
     public const string Title = "Toybox";
 
+    /// <summary>The frame rate the window is held to.</summary>
+    public const int FramesPerSecond = 60;
+
     public static bool IsOpen { get; private set; }
 
     /// <summary>
@@ -47,7 +50,7 @@ public static class DesktopWindow
         if (fitScreen) FitScreen();
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FramesPerSecond);
         return Raylib.IsAudioDeviceReady();
     }
 

@@ -1,0 +1,73 @@
+using Toybox.Desktop.Cli;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// What a window run sets up on a worker while the window opens: the data folder emptied when
+/// asked and opened, the content folder found, and the content check, the start pictures and the
+/// font begun on workers of their own. The window's thread does nothing of it before the window
+/// is asked for; it reads <see cref="Problem"/> once the window is open.
+/// </summary>
+internal sealed class WindowStart : IDisposable
+{
+    private WindowStart(string? problem, string? fontPath = null, PreparedStart? prepared = null, RunData? data = null)
+    {
+        Problem = problem;
+        FontPath = fontPath;
+        Prepared = prepared;
+        Data = data;
+    }
+
+    /// <summary>Why the run cannot start (the one line to print), or null.</summary>
+    public string? Problem { get; }
+
+    public string? FontPath { get; }
+
+    /// <summary>The content check and the rest begun ahead; null with a <see cref="Problem"/>.</summary>
+    public PreparedStart? Prepared { get; }
+
+    /// <summary>The run's log and stored settings; null with a <see cref="Problem"/>.</summary>
+    public RunData? Data { get; }
+
+    /// <summary>Starts the work on a thread of its own and returns at once.</summary>
+    public static Task<WindowStart> Begin(RunOptions options) => StartThread.Run("start", () => Prepare(options));
+
+    public void Dispose()
+    {
+        Prepared?.Dispose();
+        Data?.Dispose();
+    }
+
+    private static WindowStart Prepare(RunOptions options)
+    {
+        try
+        {
+            if (options.Reset && options.DataFolder.Length > 0) DataFolder.Reset(options.DataFolder);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            return new WindowStart($"data folder: {e.Message}");
+        }
+        var contentPath = ContentFolder.Find();
+        if (contentPath is null) return new WindowStart(DesktopRun.NoContentFolder);
+        StartTrace.Mark("content folder found");
+        var fontPath = ContentFolder.Font(contentPath);
+        var prepared = PreparedStart.Begin(contentPath, options.Game, fontPath);
+        StartTrace.Mark("check and font begun");
+        try
+        {
+            var data = RunData.Open(options.DataFolder);
+            StartTrace.Mark("data folder open");
+            // Made here, so the first frame's line costs the window's thread no more than the line.
+            DesktopApp.NoteProcessStart();
+            _ = Console.Out;
+            StartTrace.Mark("console ready");
+            return new WindowStart(null, fontPath, prepared, data);
+        }
+        catch
+        {
+            prepared.Dispose();
+            throw;
+        }
+    }
+}
