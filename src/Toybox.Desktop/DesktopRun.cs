@@ -4,7 +4,6 @@ using Toybox.Engine;
 using Toybox.Engine.Content;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Hosting.Scripts;
-using Toybox.Engine.Logging;
 using Toybox.Engine.Services;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Game;
@@ -162,8 +161,7 @@ public static class DesktopRun
             var prepared = start.Prepared!;
             var fontPath = start.FontPath;
             var log = data.Log;
-            var recent = new MemoryLogSink();
-            log.AddSink(recent);
+            var recent = start.Recent;
             ResourceStore content;
             try
             {
@@ -184,8 +182,7 @@ public static class DesktopRun
             content.ErrorReported += e => log.Error(e.ToString());
 
             ApplyGrownUpCheck(options, data.Settings);
-            using var services = new DesktopServices(log, data.Folder, options.Ads, options.Grant);
-            StartTrace.Mark("services");
+            var services = start.Services!;
             var world = new World(new WorldOptions
             {
                 Log = log,

@@ -1,4 +1,6 @@
 using Toybox.Desktop.Cli;
+using Toybox.Desktop.Services;
+using Toybox.Engine.Logging;
 
 namespace Toybox.Desktop;
 
@@ -10,12 +12,14 @@ namespace Toybox.Desktop;
 /// </summary>
 internal sealed class WindowStart : IDisposable
 {
-    private WindowStart(string? problem, string? fontPath = null, PreparedStart? prepared = null, RunData? data = null)
+    private WindowStart(string? problem, string? fontPath = null, PreparedStart? prepared = null, RunData? data = null, DesktopServices? services = null, MemoryLogSink? recent = null)
     {
+        Recent = recent ?? new MemoryLogSink();
         Problem = problem;
         FontPath = fontPath;
         Prepared = prepared;
         Data = data;
+        Services = services;
     }
 
     /// <summary>Why the run cannot start (the one line to print), or null.</summary>
@@ -29,11 +33,18 @@ internal sealed class WindowStart : IDisposable
     /// <summary>The run's log and stored settings; null with a <see cref="Problem"/>.</summary>
     public RunData? Data { get; }
 
+    /// <summary>The run's latest log lines, for the script runner's state.</summary>
+    public MemoryLogSink Recent { get; }
+
+    /// <summary>The desktop services, made with the run's log and data folder; null with a <see cref="Problem"/>.</summary>
+    public DesktopServices? Services { get; }
+
     /// <summary>Starts the work on a thread of its own and returns at once.</summary>
     public static Task<WindowStart> Begin(RunOptions options) => StartThread.Run("start", () => Prepare(options));
 
     public void Dispose()
     {
+        Services?.Dispose();
         Prepared?.Dispose();
         Data?.Dispose();
     }
@@ -54,18 +65,24 @@ internal sealed class WindowStart : IDisposable
         var fontPath = ContentFolder.Font(contentPath);
         var prepared = PreparedStart.Begin(contentPath, options.Game, fontPath);
         StartTrace.Mark("check and font begun");
+        RunData? data = null;
         try
         {
-            var data = RunData.Open(options.DataFolder);
+            data = RunData.Open(options.DataFolder);
             StartTrace.Mark("data folder open");
+            var recent = new MemoryLogSink();
+            data.Log.AddSink(recent);
+            var services = new DesktopServices(data.Log, data.Folder, options.Ads, options.Grant);
+            StartTrace.Mark("services");
             // Made here, so the first frame's line costs the window's thread no more than the line.
             DesktopApp.NoteProcessStart();
             _ = Console.Out;
             StartTrace.Mark("console ready");
-            return new WindowStart(null, fontPath, prepared, data);
+            return new WindowStart(null, fontPath, prepared, data, services, recent);
         }
         catch
         {
+            data?.Dispose();
             prepared.Dispose();
             throw;
         }
