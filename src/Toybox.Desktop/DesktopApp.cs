@@ -23,6 +23,7 @@ public sealed class DesktopApp : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrame;
     private string? screenshotPath;
+    private AudioBackend? audio;
 
     /// <param name="prepared">What was made ahead while the window opened (decoded pictures, the font), or null.</param>
     public DesktopApp(World world, DesktopServices services, string? fontPath, PreparedStart? prepared = null)
@@ -32,7 +33,6 @@ public sealed class DesktopApp : IDisposable
         Services = services;
         services.Attach(world);
         Renderer = new SceneRenderer(fontPath, world.Log, prepared);
-        Audio = new AudioBackend(world.Log, Raylib.IsAudioDeviceReady());
         input = new InputBridge(services.Overlays, services.Pause);
         painter = new OverlayPainter(Renderer.Font);
         world.Screen.Resize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
@@ -44,7 +44,8 @@ public sealed class DesktopApp : IDisposable
 
     public SceneRenderer Renderer { get; }
 
-    public AudioBackend Audio { get; }
+    /// <summary>Made with the first frame: the audio device may still be opening until then.</summary>
+    public AudioBackend Audio => audio ??= new AudioBackend(World.Log, DesktopWindow.AudioDeviceReady());
 
     internal InputBridge Input => input;
 
@@ -147,7 +148,7 @@ public sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         input.Dispose();
-        Audio.Dispose();
+        audio?.Dispose();
         Renderer.Dispose();
         Services.Dispose();
     }

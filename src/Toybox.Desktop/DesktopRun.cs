@@ -141,7 +141,7 @@ public static class DesktopRun
         string? windowProblem = null;
         try
         {
-            DesktopWindow.Open(hidden: true, fitScreen: true);
+            DesktopWindow.Open(hidden: true, fitScreen: true, audioAfterWindow: true);
         }
         catch (InvalidOperationException e)
         {

@@ -17,42 +17,63 @@ public static class DesktopWindow
 
     public static bool IsOpen { get; private set; }
 
+    private static Task<bool>? audioOpening;
+
     /// <summary>
     /// Opens the window (resizable, no multisampling: virtual displays may offer none) and the
     /// audio device; the device opens on a worker meanwhile, as it needs nothing of the window.
     /// </summary>
     /// <param name="fitScreen">Open at the size that fits the screen the window is on (<see cref="WindowSize.Fit"/>) instead, centred on it.</param>
-    /// <returns>Whether the audio device opened.</returns>
-    public static bool Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false, bool fitScreen = false)
+    /// <param name="audioAfterWindow">
+    /// Open the audio device on a worker only once the window is made, so it takes nothing from the
+    /// window's opening (on a device that takes sound as fast as it is given, its mixer thread runs
+    /// flat out from the moment it opens); <see cref="AudioDeviceReady"/> waits for it.
+    /// </param>
+    /// <returns>Whether the audio device opened; false while it is still opening.</returns>
+    public static bool Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false, bool fitScreen = false, bool audioAfterWindow = false)
     {
         if (IsOpen) throw new InvalidOperationException("the window is already open; raylib has one per process");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         StartTrace.Mark("raylib loaded");
-        var audio = StartThread.Run("audio device", () =>
-        {
-            Raylib.InitAudioDevice();
-            StartTrace.Mark("audio device");
-            return true;
-        });
+        if (!audioAfterWindow) audioOpening = OpenAudio();
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         StartTrace.Mark("init window");
         Raylib.InitWindow(width, height, Title);
         StartTrace.Mark("window made");
-        audio.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
-            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            if (AudioDeviceReady()) Raylib.CloseAudioDevice();
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
+        if (audioAfterWindow) audioOpening = OpenAudio();
         IsOpen = true;
         if (fitScreen) FitScreen();
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FramesPerSecond);
+        return !audioAfterWindow && AudioDeviceReady();
+    }
+
+    /// <summary>Whether the audio device opened, once it is done opening.</summary>
+    public static bool AudioDeviceReady()
+    {
+        if (audioOpening is { } opening)
+        {
+            opening.GetAwaiter().GetResult();
+            audioOpening = null;
+            StartTrace.Mark("audio joined");
+        }
         return Raylib.IsAudioDeviceReady();
     }
+
+    private static Task<bool> OpenAudio() => StartThread.Run("audio device", () =>
+    {
+        Raylib.InitAudioDevice();
+        StartTrace.Mark("audio device");
+        return true;
+    });
 
     private static void FitScreen()
     {
@@ -77,7 +98,7 @@ public static class DesktopWindow
     public static void Close()
     {
         if (!IsOpen) return;
-        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (AudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         IsOpen = false;
     }
