@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Toybox.Desktop.Cli;
 using Toybox.Desktop.Services;
 using Toybox.Engine.Logging;
@@ -6,9 +7,10 @@ namespace Toybox.Desktop;
 
 /// <summary>
 /// What a window run sets up on a worker while the window opens: the data folder emptied when
-/// asked and opened, the content folder found, and the content check, the start pictures and the
-/// font begun on workers of their own. The window's thread does nothing of it before the window
-/// is asked for; it reads <see cref="Problem"/> once the window is open.
+/// asked and opened, the content folder found, the content check, the start pictures and the font
+/// begun on workers of their own, the desktop services made and the sound libraries loaded. The
+/// window's thread does nothing of it before the window is asked for; it reads
+/// <see cref="Problem"/> once the window is open.
 /// </summary>
 internal sealed class WindowStart : IDisposable
 {
@@ -49,6 +51,18 @@ internal sealed class WindowStart : IDisposable
         Data?.Dispose();
     }
 
+    // The audio device opens once the window is made; the sound libraries it opens at run time
+    // (PulseAudio's, then ALSA's) are loaded here first, so the window's thread is not held up on
+    // the loader's lock while they load. Where one is missing the device does without it.
+    private static void LoadSoundLibraries()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (var name in SoundLibraries) NativeLibrary.TryLoad(name, out _);
+        StartTrace.Mark("sound libraries loaded");
+    }
+
+    private static readonly string[] SoundLibraries = ["libpulse.so.0", "libasound.so.2"];
+
     private static WindowStart Prepare(RunOptions options)
     {
         try
@@ -78,6 +92,7 @@ internal sealed class WindowStart : IDisposable
             DesktopApp.NoteProcessStart();
             _ = Console.Out;
             StartTrace.Mark("console ready");
+            LoadSoundLibraries();
             return new WindowStart(null, fontPath, prepared, data, services, recent);
         }
         catch
