@@ -93,6 +93,7 @@ internal sealed class WindowStart : IDisposable
             _ = Console.Out;
             StartTrace.Mark("console ready");
             LoadSoundLibraries();
+            DesktopWindow.OpenAudioAfterWindow();
             return new WindowStart(null, fontPath, prepared, data, services, recent);
         }
         catch
