@@ -29,7 +29,7 @@ internal static class StartBench
         // The README's command, or the program it runs (what the process start is counted from).
         string[] gameCommand = throughDotnetRun
             ? ["dotnet", "run", "-c", "Release", "--no-build", "--project", game, "--", "--data-dir", data, "--frames", "1"]
-            : [Path.Combine(game, "bin", "Release", "net10.0", "toybox"), "--data-dir", data, "--frames", "1"];
+            : [Path.Combine(game, "bin", "Release", "net10.0", "compiled", "toybox"), "--data-dir", data, "--frames", "1"];
         // Both the same way: through `dotnet run` the command line tool's own start comes first.
         string[] bareCommand = throughDotnetRun
             ? ["dotnet", "run", "-c", "Release", "--no-build", "--project", bare, "--", "1", Path.Combine(content, "ui", "splash.png")]

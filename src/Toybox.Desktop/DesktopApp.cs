@@ -23,6 +23,7 @@ public sealed class DesktopApp : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrame;
     private string? screenshotPath;
+    private AudioBackend? audio;
 
     /// <param name="prepared">What was made ahead while the window opened (decoded pictures, the font), or null.</param>
     public DesktopApp(World world, DesktopServices services, string? fontPath, PreparedStart? prepared = null)
@@ -32,7 +33,6 @@ public sealed class DesktopApp : IDisposable
         Services = services;
         services.Attach(world);
         Renderer = new SceneRenderer(fontPath, world.Log, prepared);
-        Audio = new AudioBackend(world.Log, Raylib.IsAudioDeviceReady());
         input = new InputBridge(services.Overlays, services.Pause);
         painter = new OverlayPainter(Renderer.Font);
         world.Screen.Resize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
@@ -44,7 +44,8 @@ public sealed class DesktopApp : IDisposable
 
     public SceneRenderer Renderer { get; }
 
-    public AudioBackend Audio { get; }
+    /// <summary>Made with the first frame: the audio device may still be opening until then.</summary>
+    public AudioBackend Audio => audio ??= new AudioBackend(World.Log, DesktopWindow.AudioDeviceReady());
 
     internal InputBridge Input => input;
 
@@ -83,8 +84,10 @@ public sealed class DesktopApp : IDisposable
         Services.Update(delta);
         World.Step(delta);
         Audio.Update(World);
+        if (FramesDrawn == 0) StartTrace.Mark("first step");
 
         Renderer.RenderScene(World);
+        if (FramesDrawn == 0) StartTrace.Mark("scene rendered");
         Raylib.BeginDrawing();
         Renderer.Present(World);
         painter.Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -100,9 +103,26 @@ public sealed class DesktopApp : IDisposable
             screenshotPath = null;
             SaveScreen(screenshot);
         }
-        Raylib.EndDrawing();
+        if (FramesDrawn == 0)
+        {
+            StartTrace.Mark("presented");
+            // The frame limit would count the first frame from the window's opening and hold it back.
+            Raylib.SetTargetFPS(0);
+            Raylib.EndDrawing();
+            Raylib.SetTargetFPS(DesktopWindow.FramesPerSecond);
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
         FramesDrawn++;
-        if (FramesDrawn == 1) World.Log.Info($"first frame drawn {SinceProcessStart():0} ms after the process started");
+        if (FramesDrawn == 1)
+        {
+            StartTrace.Mark("first frame");
+            World.Log.Info($"first frame drawn {SinceProcessStart():0} ms after the process started");
+            StartTrace.Mark("first frame logged");
+            StartTrace.Print();
+        }
     }
 
     /// <summary>The last frame drawn with capture asked for.</summary>
@@ -128,15 +148,25 @@ public sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         input.Dispose();
-        Audio.Dispose();
+        audio?.Dispose();
         Renderer.Dispose();
         Services.Dispose();
     }
 
+    private static long processStartTicks;
+
+    /// <summary>Reads when the process started, so the first frame's line need not; any thread.</summary>
+    internal static void NoteProcessStart()
+    {
+        if (Interlocked.Read(ref processStartTicks) != 0) return;
+        using var self = Process.GetCurrentProcess();
+        Interlocked.Exchange(ref processStartTicks, self.StartTime.ToUniversalTime().Ticks);
+    }
+
     private static double SinceProcessStart()
     {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        NoteProcessStart();
+        return (DateTime.UtcNow - new DateTime(Interlocked.Read(ref processStartTicks), DateTimeKind.Utc)).TotalMilliseconds;
     }
 
     private static unsafe FramePixels Capture()

@@ -4,7 +4,6 @@ using Toybox.Engine;
 using Toybox.Engine.Content;
 using Toybox.Engine.Hosting;
 using Toybox.Engine.Hosting.Scripts;
-using Toybox.Engine.Logging;
 using Toybox.Engine.Services;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Game;
@@ -49,6 +48,8 @@ public static class DesktopRun
             Console.Error.WriteLine("--headless needs --script FILE or --frames N");
             return StartFailed;
         }
+        // A window run does the rest on a worker while the window opens.
+        if (!options.Headless) return RunWindow(options, scriptText);
         try
         {
             if (options.Reset && options.DataFolder.Length > 0) DataFolder.Reset(options.DataFolder);
@@ -62,13 +63,13 @@ public static class DesktopRun
         var contentPath = ContentFolder.Find();
         if (contentPath is null)
         {
-            Console.Error.WriteLine("no content folder was found beside the program or above it");
+            Console.Error.WriteLine(NoContentFolder);
             return StartFailed;
         }
-        return options.Headless
-            ? RunHeadless(options, contentPath, scriptText)
-            : RunWindow(options, contentPath, scriptText);
+        return RunHeadless(options, contentPath, scriptText);
     }
+
+    internal const string NoContentFolder = "no content folder was found beside the program or above it";
 
     private static int RunHeadless(RunOptions options, string contentPath, string? scriptText)
     {
@@ -129,29 +130,38 @@ public static class DesktopRun
         return code;
     }
 
-    private static int RunWindow(RunOptions options, string contentPath, string? scriptText)
+    private static int RunWindow(RunOptions options, string? scriptText)
     {
-        // The data folder is opened and the content checked on workers while the window opens,
-        // hidden: what the check finds is told once, in its one line, and no window is shown for
-        // content that cannot start.
-        var opening = StartThread.Run("data folder", () => RunData.Open(options.DataFolder));
-        var fontPath = ContentFolder.Font(contentPath);
-        using var prepared = PreparedStart.Begin(contentPath, options.Game, fontPath);
+        // The data folder, the content check, the pictures and the font are made on workers while
+        // the window opens, hidden: what stops the start is told once, in its one line, and no
+        // window is shown for it.
+        StartTrace.Mark("run window");
+        var starting = WindowStart.Begin(options);
+        StartTrace.Mark("start begun");
         string? windowProblem = null;
         try
         {
-            DesktopWindow.Open(hidden: true, fitScreen: true);
+            DesktopWindow.Open(hidden: true, fitScreen: true, audioAfterWindow: true);
         }
         catch (InvalidOperationException e)
         {
             windowProblem = e.Message;
         }
+        StartTrace.Mark("window open");
         try
         {
-            using var data = opening.GetAwaiter().GetResult();
+            using var start = starting.GetAwaiter().GetResult();
+            StartTrace.Mark("start joined");
+            if (start.Problem is not null)
+            {
+                Console.Error.WriteLine(start.Problem);
+                return StartFailed;
+            }
+            var data = start.Data!;
+            var prepared = start.Prepared!;
+            var fontPath = start.FontPath;
             var log = data.Log;
-            var recent = new MemoryLogSink();
-            log.AddSink(recent);
+            var recent = start.Recent;
             ResourceStore content;
             try
             {
@@ -162,6 +172,7 @@ public static class DesktopRun
                 Console.Error.WriteLine(e.Message);
                 return StartFailed;
             }
+            StartTrace.Mark("content joined");
             if (windowProblem is not null)
             {
                 Console.Error.WriteLine(windowProblem);
@@ -171,7 +182,7 @@ public static class DesktopRun
             content.ErrorReported += e => log.Error(e.ToString());
 
             ApplyGrownUpCheck(options, data.Settings);
-            using var services = new DesktopServices(log, data.Folder, options.Ads, options.Grant);
+            var services = start.Services!;
             var world = new World(new WorldOptions
             {
                 Log = log,
@@ -180,9 +191,13 @@ public static class DesktopRun
             });
             // Without a script the main scene is built on a loading thread; scripts keep exact frames.
             world.Scenes.BuildOnLoadingThread = scriptText is null;
+            StartTrace.Mark("world");
             DesktopWindow.Show();
+            StartTrace.Mark("shown");
             using var app = new DesktopApp(world, services, fontPath, prepared);
+            StartTrace.Mark("app");
             GameBoot.Start(world, content, options.Game);
+            StartTrace.Mark("game started");
             var code = 0;
             if (scriptText is not null)
             {

@@ -12,39 +12,79 @@ public static class DesktopWindow
     public const int DefaultHeight = 720;
     public const string Title = "Toybox";
 
+    /// <summary>The frame rate the window is held to.</summary>
+    public const int FramesPerSecond = 60;
+
     public static bool IsOpen { get; private set; }
+
+    private static readonly ManualResetEventSlim WindowMade = new();
+    private static Task<bool>? audioOpening;
+    private static volatile bool windowReady;
 
     /// <summary>
     /// Opens the window (resizable, no multisampling: virtual displays may offer none) and the
     /// audio device; the device opens on a worker meanwhile, as it needs nothing of the window.
     /// </summary>
     /// <param name="fitScreen">Open at the size that fits the screen the window is on (<see cref="WindowSize.Fit"/>) instead, centred on it.</param>
-    /// <returns>Whether the audio device opened.</returns>
-    public static bool Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false, bool fitScreen = false)
+    /// <param name="audioAfterWindow">Leave the audio device to <see cref="OpenAudioAfterWindow"/>.</param>
+    /// <returns>Whether the audio device opened; false when it is left to <see cref="OpenAudioAfterWindow"/>.</returns>
+    public static bool Open(int width = DefaultWidth, int height = DefaultHeight, bool hidden = false, bool fitScreen = false, bool audioAfterWindow = false)
     {
         if (IsOpen) throw new InvalidOperationException("the window is already open; raylib has one per process");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var audio = StartThread.Run("audio device", () =>
-        {
-            Raylib.InitAudioDevice();
-            return true;
-        });
+        StartTrace.Mark("raylib loaded");
+        if (!audioAfterWindow) audioOpening = StartThread.Run("audio device", OpenAudio);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        StartTrace.Mark("init window");
         Raylib.InitWindow(width, height, Title);
-        audio.GetAwaiter().GetResult();
-        if (!Raylib.IsWindowReady())
+        StartTrace.Mark("window made");
+        windowReady = Raylib.IsWindowReady();
+        WindowMade.Set();
+        if (!windowReady)
         {
-            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            if (AudioDeviceReady()) Raylib.CloseAudioDevice();
+            WindowMade.Reset();
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
         IsOpen = true;
         if (fitScreen) FitScreen();
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FramesPerSecond);
+        return !audioAfterWindow && AudioDeviceReady();
+    }
+
+    /// <summary>
+    /// For a window opened with audioAfterWindow: opens the audio device on a worker once the window
+    /// is made, so it takes nothing from the window's opening (on a device that takes sound as fast
+    /// as it is given, its mixer thread runs flat out from the moment it opens). Any thread, before
+    /// the window is closed; <see cref="AudioDeviceReady"/> waits for it.
+    /// </summary>
+    public static void OpenAudioAfterWindow() => Volatile.Write(ref audioOpening, StartThread.Run("audio device", () =>
+    {
+        WindowMade.Wait();
+        return windowReady && OpenAudio();
+    }));
+
+    /// <summary>Whether the audio device opened, once it is done opening.</summary>
+    public static bool AudioDeviceReady()
+    {
+        if (Volatile.Read(ref audioOpening) is { } opening)
+        {
+            opening.GetAwaiter().GetResult();
+            Volatile.Write(ref audioOpening, null);
+            StartTrace.Mark("audio joined");
+        }
         return Raylib.IsAudioDeviceReady();
+    }
+
+    private static bool OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        StartTrace.Mark("audio device");
+        return true;
     }
 
     private static void FitScreen()
@@ -70,8 +110,9 @@ public static class DesktopWindow
     public static void Close()
     {
         if (!IsOpen) return;
-        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (AudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         IsOpen = false;
+        WindowMade.Reset();
     }
 }

@@ -31,6 +31,7 @@ public sealed unsafe class PreparedStart : IDisposable
     public static PreparedStart Begin(string contentPath, GameVariant game, string? fontPath)
     {
         var font = UiFont.StartRasterising(fontPath);
+        StartTrace.Mark("font thread started");
         var check = StartThread.Run("content check", () => Check(contentPath, game));
         return new PreparedStart(check, font);
     }
@@ -62,7 +63,9 @@ public sealed unsafe class PreparedStart : IDisposable
     private static (ResourceStore, List<(Picture, Image)>) Check(string contentPath, GameVariant game)
     {
         var content = new ResourceStore(contentPath);
+        StartTrace.Mark("content store");
         GameBoot.Check(content, game);
+        StartTrace.Mark("content checked");
         var decoded = new List<(Picture, Image)>();
         if (content.Load<SceneObject>(GameBoot.StartScenePath) is { } start)
         {
@@ -73,6 +76,7 @@ public sealed unsafe class PreparedStart : IDisposable
                 if (pixels.Data is not null) decoded.Add((picture, pixels));
             }
         }
+        StartTrace.Mark("start pictures decoded");
         return (content, decoded);
     }
 }

@@ -6,7 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (QuickCommandLine.TryRead(args) is not { } options) return CommandLine.Build(DesktopRun.Run).Parse(args).Invoke();
+        StartTrace.Mark("main");
+        var quick = QuickCommandLine.TryRead(args);
+        StartTrace.Mark("command line read");
+        if (quick is not { } options) return CommandLine.Build(DesktopRun.Run).Parse(args).Invoke();
         try
         {
             return DesktopRun.Run(options);

@@ -33,7 +33,12 @@ internal sealed unsafe class UiFont : IDisposable
 
     /// <summary>The atlas of <paramref name="path"/> made on a worker thread, for <see cref="UiFont(string?, Task{FontAtlas?}?, Log?)"/>.</summary>
     public static Task<FontAtlas?>? StartRasterising(string? path) =>
-        path is null || !File.Exists(path) ? null : StartThread.Run("font", () => FontAtlas.Rasterise(path, AtlasSize, Codepoints()));
+        path is null || !File.Exists(path) ? null : StartThread.Run("font", () =>
+        {
+            var atlas = FontAtlas.Rasterise(path, AtlasSize, Codepoints());
+            StartTrace.Mark("font rasterised");
+            return atlas;
+        });
 
     /// <summary>The font, made on first use: nothing is rasterised until some text is drawn.</summary>
     public Font Font

@@ -33,6 +33,8 @@ public sealed class RunTests
 
         Assert.True(exit == 0, err);
         Assert.True(File.Exists(shot), $"no file at {shot}; stderr: {err}");
+        // The audio device, opened on a worker once the window is made, is there for the game.
+        Assert.DoesNotContain("no audio device", err);
         Assert.False(File.Exists(temp.File("shot.png")));
         Assert.False(File.Exists(Path.Combine(data, "old.txt")));
         var head = File.ReadAllBytes(shot);
