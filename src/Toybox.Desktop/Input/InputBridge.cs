@@ -11,14 +11,18 @@ namespace Toybox.Desktop.Input;
 /// left mouse button as the pointer (and first touch), the wheel, keys with their repeats and typed
 /// characters. Overlays come first: a press that starts on one stays with it until release, and
 /// the game does not see it. A click whose press and release both fall between two frames is
-/// found in the raw button events and given to the game whole. Focus loss and minimising pause
-/// the app; F11 toggles full screen.
+/// found in the raw button events and given to the game whole. A touch screen's fingers go to the
+/// game as touches (<see cref="TouchBridge"/>), and the mouse is left alone while they last. Focus
+/// loss and minimising pause the app; F11 toggles full screen.
 /// </summary>
 internal sealed class InputBridge : IDisposable
 {
     private readonly LostClickFinder lostClicks = new();
     private X11RawButtons? rawButtons;
     private bool rawButtonsTried;
+    private X11Touches? touchScreen;
+    private bool touchScreenTried;
+    private readonly TouchBridge touches;
     private readonly OverlayLayer overlays;
     private readonly AppPauseReasons pause;
     private Vector2 lastSent = new(float.NaN);
@@ -33,7 +37,11 @@ internal sealed class InputBridge : IDisposable
     {
         this.overlays = overlays;
         this.pause = pause;
+        touches = new TouchBridge(overlays);
     }
+
+    /// <summary>The touch screen's fingers, overlays first; used by <see cref="Feed"/> and by tests.</summary>
+    internal TouchBridge Touches => touches;
 
     public void Feed(World world)
     {
@@ -47,7 +55,12 @@ internal sealed class InputBridge : IDisposable
         var wentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
         var raw = default(RawButtonFrame);
         RawButtons(world)?.Drain(ref raw);
-        switch (lostClicks.Check(raw, down, wentDown, wentUp, Raylib.IsCursorOnScreen()))
+        var lost = lostClicks.Check(raw, down, wentDown, wentUp, Raylib.IsCursorOnScreen());
+        touches.BeginFrame();
+        if (TouchScreen(world) is { } screenTouches)
+            while (screenTouches.TryNext(out var touch)) touches.Feed(world, touch, screen);
+        touches.EndFrame(world, screen);
+        switch (touches.Active ? LostClick.None : lost)
         {
             case LostClick.Click:
                 FeedPointer(world, new OverlayPointer(position, true, true, false, screen));
@@ -58,7 +71,7 @@ internal sealed class InputBridge : IDisposable
                 FeedPointer(world, new OverlayPointer(position, true, true, false, screen));
                 break;
             default:
-                FeedPointer(world, new OverlayPointer(position, down, wentDown, wentUp, screen));
+                if (!touches.Active) FeedPointer(world, new OverlayPointer(position, down, wentDown, wentUp, screen));
                 break;
         }
 
@@ -104,6 +117,7 @@ internal sealed class InputBridge : IDisposable
             {
                 world.Input.Cancel();
                 worldDown = false;
+                touches.Forget();
             }
             owner.HandlePointer(p);
         }
@@ -124,6 +138,8 @@ internal sealed class InputBridge : IDisposable
     {
         rawButtons?.Dispose();
         rawButtons = null;
+        touchScreen?.Dispose();
+        touchScreen = null;
     }
 
     // Opened with the first frame, once the window exists; without it quick clicks may be missed.
@@ -134,6 +150,17 @@ internal sealed class InputBridge : IDisposable
         rawButtons = X11RawButtons.TryOpen(out var problem);
         if (rawButtons is null) world.Log.Info($"quick clicks between two frames may be missed: {problem}");
         return rawButtons;
+    }
+
+    // Looked for once the window exists; with no touch screen plugged in, nothing is said.
+    private X11Touches? TouchScreen(World world)
+    {
+        if (touchScreenTried) return touchScreen;
+        touchScreenTried = true;
+        touchScreen = X11Touches.TryOpen(out var device, out var problem);
+        if (touchScreen is not null) world.Log.Info($"touch screen: {device}");
+        else if (problem.Length > 0) world.Log.Info($"touch screen {(device.Length > 0 ? device + " " : "")}not read, touches come as the mouse: {problem}");
+        return touchScreen;
     }
 
     private void WatchWindow(World world)
@@ -152,6 +179,7 @@ internal sealed class InputBridge : IDisposable
             {
                 world.Input.Cancel();
                 worldDown = false;
+                touches.Forget();
             }
         }
         wasFocused = focused;

@@ -24,6 +24,8 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
     private const int CookieEvType = 36;
     private const int CookieData = 48;
     private const int RawEventDetail = 56;
+    private const int RawEventFlags = 60;
+    private const int PointerEmulated = 1 << 16;
 
     private readonly nint display;
     private readonly int opcode;
@@ -89,7 +91,8 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             if (XGetEventData(display, buffer) == 0) continue;
             var kind = *(int*)(buffer + CookieEvType);
             var data = *(byte**)(buffer + CookieData);
-            if (data != null && *(int*)(data + RawEventDetail) == LeftButton)
+            // A touch screen's finger comes as touches; the button made from it would count it twice.
+            if (data != null && *(int*)(data + RawEventDetail) == LeftButton && (*(int*)(data + RawEventFlags) & PointerEmulated) == 0)
             {
                 if (kind == XiRawButtonPress) into.Add(down: true);
                 else if (kind == XiRawButtonRelease) into.Add(down: false);

@@ -31,6 +31,8 @@ public static class GameState
             ["masterVolume"] = world.Audio.MasterVolume,
         };
 
+        state["touches"] = Touches(world.Input);
+
         var settings = new SortedDictionary<string, object?>(StringComparer.Ordinal);
         foreach (var (key, value) in world.Settings.Snapshot())
             settings[key] = value.Kind switch
@@ -87,6 +89,24 @@ public static class GameState
         if (extra != null)
             foreach (var add in extra) add(state);
         return state;
+    }
+
+    // The fingers on the screen this frame (the mouse while pressed, without a touch screen).
+    private static List<object?> Touches(Input.InputSystem input)
+    {
+        var touches = new List<object?>();
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            touches.Add(new SortedDictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["finger"] = t.FingerId,
+                ["phase"] = t.Phase.ToString(),
+                ["x"] = Math.Round(t.Position.X, 1),
+                ["y"] = Math.Round(t.Position.Y, 1),
+            });
+        }
+        return touches;
     }
 
     /// <summary>The state as one line of JSON, keys sorted.</summary>

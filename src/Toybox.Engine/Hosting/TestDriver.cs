@@ -14,6 +14,7 @@ namespace Toybox.Engine.Hosting;
 public sealed class TestDriver
 {
     private readonly List<UiText> texts = new();
+    private readonly Dictionary<int, Vector2> fingers = new();
     private readonly Action stepOneFrame;
 
     public TestDriver(HeadlessHost host)
@@ -220,6 +221,50 @@ public sealed class TestDriver
         }
         PointerUpAt(to);
     }
+
+    /// <summary>
+    /// A finger of a touch screen touches an object (a screen element's centre or a 3D object's
+    /// collider) and stays there; the frame runs. Fingers are numbered by the caller, and several
+    /// can be down at once.
+    /// </summary>
+    public void FingerDown(int finger, string pathOrText)
+    {
+        var target = Find(pathOrText) ?? FindUi(pathOrText);
+        FingerDownAt(finger, ScreenPointOf(target));
+    }
+
+    public void FingerDownAt(int finger, Vector2 px)
+    {
+        if (fingers.ContainsKey(finger)) throw new DriverException($"finger {finger} is already down");
+        fingers[finger] = px;
+        World.Input.TouchDown(finger, px);
+        Step();
+    }
+
+    /// <summary>A finger that is down moves by <paramref name="screenDelta"/> pixels over <paramref name="frames"/> frames.</summary>
+    public void FingerMove(int finger, Vector2 screenDelta, int frames = 1)
+    {
+        var from = FingerAt(finger);
+        frames = Math.Max(1, frames);
+        for (var i = 1; i <= frames; i++)
+        {
+            fingers[finger] = from + (screenDelta * ((float)i / frames));
+            World.Input.TouchMove(finger, fingers[finger]);
+            Step();
+        }
+    }
+
+    /// <summary>A finger that is down is lifted where it is; the frame runs.</summary>
+    public void FingerUp(int finger)
+    {
+        var at = FingerAt(finger);
+        fingers.Remove(finger);
+        World.Input.TouchUp(finger, at);
+        Step();
+    }
+
+    private Vector2 FingerAt(int finger) =>
+        fingers.TryGetValue(finger, out var at) ? at : throw new DriverException($"finger {finger} is not down");
 
     /// <summary>The key goes down in one frame and up in the next.</summary>
     public void PressKey(Key key)

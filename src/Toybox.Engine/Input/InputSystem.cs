@@ -22,6 +22,8 @@ public sealed class InputSystem
     private readonly KeyState keys = new();
     private readonly PointerRouter pointer;
     private readonly TouchEmulation touch = new();
+    private readonly FingerTable fingers = new();
+    private bool touchFrame;
 
     internal InputSystem(World world)
     {
@@ -47,6 +49,20 @@ public sealed class InputSystem
 
     public void PointerUp(Vector2 screenPx) => SetPointer(screenPx, false);
 
+    /// <summary>
+    /// A finger touched the screen. <paramref name="finger"/> is the host's id for it, used again for
+    /// its moves and its lift; the game sees a small finger id of its own. At most
+    /// <see cref="MaxFingers"/> fingers are followed; more are ignored.
+    /// </summary>
+    public void TouchDown(long finger, Vector2 screenPx) => queue.Add(new RawInput(RawInputKind.TouchDown, screenPx, Finger: finger));
+
+    public void TouchMove(long finger, Vector2 screenPx) => queue.Add(new RawInput(RawInputKind.TouchMove, screenPx, Finger: finger));
+
+    public void TouchUp(long finger, Vector2 screenPx) => queue.Add(new RawInput(RawInputKind.TouchUp, screenPx, Finger: finger));
+
+    /// <summary>How many fingers are followed at once.</summary>
+    public const int MaxFingers = FingerTable.Capacity;
+
     public void KeyDown(Key key) => queue.Add(new RawInput(RawInputKind.KeyDown, Key: key));
 
     public void KeyUp(Key key) => queue.Add(new RawInput(RawInputKind.KeyUp, Key: key));
@@ -58,7 +74,7 @@ public sealed class InputSystem
     public void Scroll(float amount) => queue.Add(new RawInput(RawInputKind.Scroll, Amount: amount));
 
     /// <summary>
-    /// Input was taken away (the window lost focus): the touch is cancelled, the held object and
+    /// Input was taken away (the window lost focus): every touch is cancelled, the held object and
     /// everything under the pointer get exit, the held object gets up without a click, and held keys are released.
     /// </summary>
     public void Cancel() => queue.Cancel();
@@ -91,10 +107,14 @@ public sealed class InputSystem
 
     public bool GetKeyUp(Key key) => keys.GetUp(key);
 
-    /// <summary>1 while the mouse (the first and only touch) is down, and in the frame it ends or is cancelled.</summary>
-    public int TouchCount => touch.Count;
+    /// <summary>
+    /// The fingers on the screen this frame: each finger down, and each one lifted or cancelled since
+    /// the last frame, oldest touch first. Without a touch screen the mouse is the first and only
+    /// touch while its button is down (and in the frame it ends or is cancelled).
+    /// </summary>
+    public int TouchCount => fingers.Count > 0 ? fingers.Count : touch.Count;
 
-    public Touch GetTouch(int index) => touch.Get(index);
+    public Touch GetTouch(int index) => fingers.Count > 0 ? fingers.Get(index) : touch.Get(index);
 
     // ---- the frame ----
 
@@ -103,6 +123,8 @@ public sealed class InputSystem
         var inputs = queue.Take();
         keys.BeginFrame();
         pointer.BeginFrame();
+        // The system's mouse made from a touch must not count a second time.
+        touchFrame = fingers.LiveCount > 0 || HasTouch(inputs);
         try
         {
             for (var i = 0; i < inputs.Count; i++)
@@ -114,22 +136,41 @@ public sealed class InputSystem
         }
         pointer.EndFrame();
         touch.Update(pointer.Position, pointer.IsDown, pointer.WentDown, pointer.WentUp, pointer.WasCanceled);
+        fingers.EndFrame();
+    }
+
+    private static bool HasTouch(List<RawInput> inputs)
+    {
+        for (var i = 0; i < inputs.Count; i++)
+            if (inputs[i].Kind is RawInputKind.TouchDown or RawInputKind.TouchMove or RawInputKind.TouchUp) return true;
+        return false;
     }
 
     private void Handle(in RawInput input)
     {
         switch (input.Kind)
         {
-            case RawInputKind.Move:
+            case RawInputKind.Move when !touchFrame:
                 pointer.MoveTo(input.Position);
                 break;
-            case RawInputKind.Down:
+            case RawInputKind.Down when !touchFrame:
                 pointer.MoveTo(input.Position);
                 pointer.Press();
                 break;
-            case RawInputKind.Up:
+            case RawInputKind.Up when !touchFrame:
                 pointer.MoveTo(input.Position);
                 pointer.Release();
+                break;
+            case RawInputKind.TouchDown:
+                // A mouse press made from this touch a little earlier would be a second finger.
+                if (pointer.IsDown) pointer.Cancel();
+                fingers.Begin(input.Finger, input.Position);
+                break;
+            case RawInputKind.TouchMove:
+                fingers.Move(input.Finger, input.Position);
+                break;
+            case RawInputKind.TouchUp:
+                fingers.End(input.Finger, input.Position);
                 break;
             case RawInputKind.KeyDown:
                 keys.Press(input.Key);
@@ -146,6 +187,7 @@ public sealed class InputSystem
                 break;
             case RawInputKind.Cancel:
                 pointer.Cancel();
+                fingers.CancelAll();
                 keys.ReleaseAll();
                 break;
         }

@@ -10,4 +10,7 @@ internal enum RawInputKind
     Char,
     Scroll,
     Cancel,
+    TouchDown,
+    TouchMove,
+    TouchUp,
 }

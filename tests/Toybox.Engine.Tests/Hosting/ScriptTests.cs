@@ -40,6 +40,16 @@ public class ScriptTests
     [InlineData("window wide 600", "got 'wide'")]
     [InlineData("window 800.5 600", "got '800.5'")]
     [InlineData("window -800 600", "got '-800'")]
+    [InlineData("finger 1", "expected 'finger N down Path/To/Object', 'finger N move DX DY [FRAMES]' or 'finger N up'")]
+    [InlineData("finger 0 up", "expected a finger from 1 to 10, got '0'")]
+    [InlineData("finger 11 up", "expected a finger from 1 to 10, got '11'")]
+    [InlineData("finger one up", "expected a finger from 1 to 10")]
+    [InlineData("finger 1 down", "expected 'finger N down")]
+    [InlineData("finger 1 up Canvas/Play", "expected 'finger N down")]
+    [InlineData("finger 1 lift", "expected 'finger N down")]
+    [InlineData("finger 1 move 10", "expected 'finger N down")]
+    [InlineData("finger 1 move 1e9 0", "expected a number of pixels, got '1e9'")]
+    [InlineData("finger 1 move 0 0 0", "expected a number of frames from 1 to 216000, got '0'")]
     public void Bad_lines_are_named_with_what_was_expected(string script, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script));
@@ -225,11 +235,40 @@ public class ScriptTests
     [InlineData("click \"Stop\"", "line 1: click \"Stop\": no screen element at path or with text \"Stop\"")]
     [InlineData("expect sceneRoots absent", "expected nothing at sceneRoots")]
     [InlineData("restart", "line 1: restart: restarting the game is not possible here")]
+    [InlineData("finger 2 up", "line 1: finger 2 up: finger 2 is not down")]
+    [InlineData("finger 2 down Canvas/Play\nfinger 2 down Canvas/Play", "line 2: finger 2 down Canvas/Play: finger 2 is already down")]
     public void Failures_exit_non_zero_with_the_line_and_what_was_found(string script, string message)
     {
         var (code, _, errors) = new Fixture().Run(script);
         Assert.Equal(ScriptRunner.RunFailed, code);
         Assert.Contains(message, errors);
+    }
+
+    [Fact]
+    public void Fingers_touch_move_and_lift_and_the_state_shows_each_one()
+    {
+        var (code, output, errors) = new Fixture().Run("""
+            step 1
+            expect touches = []
+            finger 1 down Canvas/Play
+            finger 2 down Canvas/Play/Label
+            expect touches.0.phase = Stationary
+            expect touches.1.phase = Began
+            expect touches.1.x = 200
+            finger 2 move 30 -10 3
+            expect touches.1.phase = Moved
+            expect touches.1.x = 230
+            expect touches.1.y = 190
+            finger 1 up
+            expect touches.0.phase = Ended
+            expect touches.0.finger = 0
+            step 1
+            expect touches.0.finger = 1
+            print
+            """);
+        Assert.True(errors == "", errors);
+        Assert.Equal(0, code);
+        Assert.Contains("\"touches\":[{\"finger\":1,\"phase\":\"Stationary\",\"x\":230,\"y\":190}]", output);
     }
 
     [Fact]

@@ -13,8 +13,11 @@ public static class ScriptParser
     {
         "step", "wait", "click", "tap", "press", "release", "drag", "key", "type", "pause", "resume",
         "ads", "permission", "clock", "print", "expect", "restart", "scroll", "rate", "screenshot",
-        "window",
+        "window", "finger",
     };
+
+    /// <summary>How many fingers a script may put down at once, numbered from 1.</summary>
+    public const int MaxFingers = Input.InputSystem.MaxFingers;
 
     /// <summary>The widest or tallest screen a script may ask for, in pixels.</summary>
     public const int MaxScreenSide = 8192;
@@ -179,6 +182,9 @@ public static class ScriptParser
                 if (ParseClockMove(args[0]) is null)
                     throw new ScriptException(line, $"expected a move forward of at most {MaxClockMove.TotalDays:0} days such as +3d, +2h or +30s, got '{args[0]}'");
                 break;
+            case "finger":
+                CheckFinger(line, args);
+                break;
             case "expect":
                 if (args.Count == 2 && args[1] is "exists" or "absent") break;
                 Count(3, 3, "'expect PATH = VALUE' (or !=, contains, !contains), or 'expect PATH exists|absent'");
@@ -187,6 +193,28 @@ public static class ScriptParser
             default:
                 throw new ScriptException(line, $"unknown command '{verb}' (expected one of: {string.Join(", ", Verbs)})");
         }
+    }
+
+    private static void CheckFinger(int line, List<string> args)
+    {
+        const string usage = "'finger N down Path/To/Object', 'finger N move DX DY [FRAMES]' or 'finger N up'";
+        if (args.Count < 2) throw new ScriptException(line, $"expected {usage}");
+        if (!(int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= MaxFingers))
+            throw new ScriptException(line, $"expected a finger from 1 to {MaxFingers}, got '{args[0]}'");
+        var fits = args[1] switch
+        {
+            "down" => args.Count == 3,
+            "up" => args.Count == 2,
+            "move" => args.Count is 4 or 5,
+            _ => false,
+        };
+        if (!fits) throw new ScriptException(line, $"expected {usage}");
+        if (args[1] != "move") return;
+        for (var i = 2; i < 4; i++)
+            if (!TryParsePixels(args[i], out _))
+                throw new ScriptException(line, $"expected a number of pixels, got '{args[i]}' (-{MaxPixels:0} to {MaxPixels:0})");
+        if (args.Count == 5 && !TryParseFrames(args[4], 1, out _))
+            throw new ScriptException(line, $"expected a number of frames from 1 to {MaxFrames}, got '{args[4]}'");
     }
 
     private static List<string> Tokenize(string raw, int line)

@@ -100,6 +100,9 @@ public sealed class ScriptRunner
                 var n = a.Count == 4 ? int.Parse(a[3], CultureInfo.InvariantCulture) : 10;
                 Act(() => driver.Drag(a[0], delta, n), n + 2);
                 break;
+            case "finger":
+                Finger(a);
+                break;
             case "key":
                 Act(() => driver.PressKey(Enum.Parse<Key>(a[0], ignoreCase: true)), 2);
                 break;
@@ -223,6 +226,25 @@ public sealed class ScriptRunner
     }
 
     // Driver actions step their own frames; give the services their after-frame turn for each.
+    private void Finger(IReadOnlyList<string> a)
+    {
+        var finger = int.Parse(a[0], CultureInfo.InvariantCulture);
+        switch (a[1])
+        {
+            case "down":
+                Act(() => driver.FingerDown(finger, a[2]), 1);
+                break;
+            case "up":
+                Act(() => driver.FingerUp(finger), 1);
+                break;
+            default:
+                var delta = new Vector2(float.Parse(a[2], CultureInfo.InvariantCulture), float.Parse(a[3], CultureInfo.InvariantCulture));
+                var n = a.Count == 5 ? int.Parse(a[4], CultureInfo.InvariantCulture) : 1;
+                Act(() => driver.FingerMove(finger, delta, n), n);
+                break;
+        }
+    }
+
     private void Act(Action action, int framesTaken)
     {
         action();
