@@ -14,6 +14,10 @@ namespace Toybox.Engine.Input;
 /// pointer is), click (down and up on the same object), enter and exit (the pointer moving over
 /// and off an object, pressed or not), drags and the wheel. <see cref="IPointerTapHandler"/> is
 /// the exception: it runs only on the object whose own collider was pressed.
+///
+/// Each finger of a touch screen is a pointer of its own, with its own press, drag and enter and
+/// exit, so two fingers press two buttons. While a finger is down, the mouse is ignored: the
+/// system's mouse made from a touch must not count a second time.
 /// </summary>
 public sealed class InputSystem
 {
@@ -21,6 +25,7 @@ public sealed class InputSystem
     private readonly InputQueue queue = new();
     private readonly KeyState keys = new();
     private readonly PointerRouter pointer;
+    private readonly PointerRouter[] fingerPointers = new PointerRouter[FingerTable.Capacity];
     private readonly TouchEmulation touch = new();
     private readonly FingerTable fingers = new();
     private bool touchFrame;
@@ -28,14 +33,22 @@ public sealed class InputSystem
     internal InputSystem(World world)
     {
         this.world = world;
-        pointer = new PointerRouter(world);
+        pointer = new PointerRouter(world, MousePointerId);
+        for (var i = 0; i < fingerPointers.Length; i++) fingerPointers[i] = new PointerRouter(world, i);
     }
+
+    /// <summary>The <see cref="PointerEventData.PointerId"/> of the mouse; fingers have their finger ids, from 0.</summary>
+    public const int MousePointerId = -1;
 
     /// <summary>Pixels the pointer must travel before a drag takes over from a press on another object.</summary>
     public float DragThreshold
     {
         get => pointer.DragThreshold;
-        set => pointer.DragThreshold = value;
+        set
+        {
+            pointer.DragThreshold = value;
+            foreach (var f in fingerPointers) f.DragThreshold = value;
+        }
     }
 
     // ---- fed by the host (any thread) ----
@@ -81,21 +94,36 @@ public sealed class InputSystem
 
     // ---- read during the frame (main thread) ----
 
-    /// <summary>The pointer's position in pixels as of this frame, origin top-left, y down.</summary>
-    public Vector2 PointerPosition => pointer.Position;
+    // The pointer of the properties below: the first of this frame's touches when there are any, else the mouse.
+    private PointerRouter Primary => fingers.Count > 0 ? fingerPointers[fingers.Get(0).FingerId] : pointer;
 
-    public bool IsPointerDown => pointer.IsDown;
+    /// <summary>
+    /// The pointer's position in pixels as of this frame, origin top-left, y down: the mouse, or
+    /// while fingers touch the screen, the one that touched first.
+    /// </summary>
+    public Vector2 PointerPosition => Primary.Position;
+
+    public bool IsPointerDown => Primary.IsDown;
 
     /// <summary>The pointer went down during this frame's input.</summary>
-    public bool PointerWentDown => pointer.WentDown;
+    public bool PointerWentDown => Primary.WentDown;
 
     /// <summary>The pointer went up during this frame's input.</summary>
-    public bool PointerWentUp => pointer.WentUp;
+    public bool PointerWentUp => Primary.WentUp;
 
     /// <summary>The object whose screen element or collider is under the pointer.</summary>
-    public SceneObject? PointerObject => pointer.Hover.Object;
+    public SceneObject? PointerObject => Primary.Hover.Object;
 
-    public bool IsPointerOverUi => pointer.Hover.Graphic != null;
+    public bool IsPointerOverUi => Primary.Hover.Graphic != null;
+
+    /// <summary>
+    /// Where one pointer is as of this frame, by <see cref="PointerEventData.PointerId"/>: the
+    /// mouse, or a finger (where it was last, once lifted).
+    /// </summary>
+    public Vector2 GetPointerPosition(int pointerId) => PointerOf(pointerId).Position;
+
+    /// <summary>The object under one pointer, by <see cref="PointerEventData.PointerId"/>; a finger that is not down is over nothing.</summary>
+    public SceneObject? GetPointerObject(int pointerId) => PointerOf(pointerId).Hover.Object;
 
     /// <summary>Wheel turn during this frame.</summary>
     public float ScrollDelta => pointer.ScrollDelta;
@@ -123,6 +151,7 @@ public sealed class InputSystem
         var inputs = queue.Take();
         keys.BeginFrame();
         pointer.BeginFrame();
+        foreach (var f in fingerPointers) f.BeginFrame();
         // The system's mouse made from a touch must not count a second time.
         touchFrame = fingers.LiveCount > 0 || HasTouch(inputs);
         try
@@ -135,6 +164,7 @@ public sealed class InputSystem
             queue.Done();
         }
         pointer.EndFrame();
+        foreach (var f in fingerPointers) f.EndFrame();
         touch.Update(pointer.Position, pointer.IsDown, pointer.WentDown, pointer.WentUp, pointer.WasCanceled);
         fingers.EndFrame();
     }
@@ -162,15 +192,17 @@ public sealed class InputSystem
                 pointer.Release();
                 break;
             case RawInputKind.TouchDown:
-                // A mouse press made from this touch a little earlier would be a second finger.
-                if (pointer.IsDown) pointer.Cancel();
-                fingers.Begin(input.Finger, input.Position);
+                BeginTouch(input.Finger, input.Position);
                 break;
             case RawInputKind.TouchMove:
-                fingers.Move(input.Finger, input.Position);
+                if (fingers.Move(input.Finger, input.Position) is var moved and >= 0) fingerPointers[moved].MoveTo(input.Position);
                 break;
             case RawInputKind.TouchUp:
-                fingers.End(input.Finger, input.Position);
+                if (fingers.End(input.Finger, input.Position) is var lifted and >= 0)
+                {
+                    fingerPointers[lifted].MoveTo(input.Position);
+                    fingerPointers[lifted].Lift();
+                }
                 break;
             case RawInputKind.KeyDown:
                 keys.Press(input.Key);
@@ -187,10 +219,31 @@ public sealed class InputSystem
                 break;
             case RawInputKind.Cancel:
                 pointer.Cancel();
+                for (var i = 0; i < fingerPointers.Length; i++)
+                    if (fingers.IsLive(i)) fingerPointers[i].Cancel();
                 fingers.CancelAll();
                 keys.ReleaseAll();
                 break;
         }
+    }
+
+    private void BeginTouch(long hostFinger, Vector2 position)
+    {
+        // A mouse press made from this touch a little earlier would be a second finger.
+        if (pointer.IsDown) pointer.Cancel();
+        var finger = fingers.Begin(hostFinger, position);
+        if (finger < 0) return;
+        var router = fingerPointers[finger];
+        router.MoveTo(position);
+        router.Press();
+    }
+
+    private PointerRouter PointerOf(int pointerId)
+    {
+        if (pointerId == MousePointerId) return pointer;
+        if (pointerId < 0 || pointerId >= fingerPointers.Length)
+            throw new ArgumentOutOfRangeException(nameof(pointerId), pointerId, $"pointers are the mouse ({MousePointerId}) and fingers 0 to {fingerPointers.Length - 1}");
+        return fingerPointers[pointerId];
     }
 
     // Repeats reach the text field too, so a held Backspace keeps deleting.

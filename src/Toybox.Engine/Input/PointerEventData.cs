@@ -12,8 +12,11 @@ public sealed class PointerEventData
 {
     internal PointerEventData() { }
 
-    /// <summary>Always 0: the mouse, or the first finger.</summary>
-    public int PointerId => 0;
+    /// <summary>
+    /// Which pointer: <see cref="InputSystem.MousePointerId"/> for the mouse, a finger's id (that of
+    /// its <see cref="Touch"/>) for a finger of a touch screen.
+    /// </summary>
+    public int PointerId { get; internal set; }
 
     /// <summary>Screen position in pixels, origin top-left, y down.</summary>
     public Vector2 Position { get; internal set; }

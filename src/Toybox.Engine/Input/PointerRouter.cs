@@ -7,7 +7,7 @@ namespace Toybox.Engine.Input;
 /// event goes up the parents to the first object with a handler for it, and to every enabled
 /// handler component there: down, up (to the object that took the down, wherever the pointer is),
 /// click (down and up on the same object), drags and the wheel. Tap goes only to the object whose
-/// own collider was pressed.
+/// own collider was pressed. There is one for the mouse and one for each finger of a touch screen.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -22,10 +22,11 @@ internal sealed class PointerRouter
     private bool dragging;
     private bool clickEligible;
 
-    public PointerRouter(World world)
+    public PointerRouter(World world, int pointerId)
     {
         this.world = world;
         hover = new Hover(world, this);
+        data.PointerId = pointerId;
     }
 
     public Hover Hover => hover;
@@ -99,6 +100,14 @@ internal sealed class PointerRouter
         }
         pressObject = null;
         EndDrag();
+    }
+
+    /// <summary>A finger is lifted: it lets go where it is, then leaves what it was over.</summary>
+    public void Lift()
+    {
+        Release();
+        hover.Leave(null);
+        known = false;
     }
 
     public void Scroll(float amount)

@@ -15,6 +15,7 @@ public sealed class PhysicsSlideButton : PhysicsElement, IPointerDownHandler, IP
     [Authored] private Vector2 enableDistance;
     private Vector3 downPosition;
     private bool checkPosition;
+    private int pointerId = InputSystem.MousePointerId;
     private Camera? camera;
 
     public Vector2 EnableDistance => enableDistance;
@@ -24,7 +25,9 @@ public sealed class PhysicsSlideButton : PhysicsElement, IPointerDownHandler, IP
 
     public void OnPointerDown(PointerEventData pointer)
     {
-        // The press point is kept even while locked, so unlocking mid-drag acts from it.
+        // The press point is kept even while locked, so unlocking mid-drag acts from it. The drag
+        // is followed on the pointer that pressed, so another finger held elsewhere does not move it.
+        pointerId = pointer.PointerId;
         if (!TryGetWorldPosition(out downPosition)) return;
         checkPosition = true;
     }
@@ -54,7 +57,7 @@ public sealed class PhysicsSlideButton : PhysicsElement, IPointerDownHandler, IP
         }
     }
 
-    // The pointer on screen, read directly from input, at the camera's near plane in world space.
+    // The pressing pointer on screen, read directly from input, at the camera's near plane in world space.
     // A press can come before the first frame's start hook; the camera is taken then instead.
     private bool TryGetWorldPosition(out Vector3 position)
     {
@@ -64,7 +67,7 @@ public sealed class PhysicsSlideButton : PhysicsElement, IPointerDownHandler, IP
             position = default;
             return false;
         }
-        var screen = World.Input.PointerPosition;
+        var screen = World.Input.GetPointerPosition(pointerId);
         position = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, camera.NearClipPlane));
         return true;
     }

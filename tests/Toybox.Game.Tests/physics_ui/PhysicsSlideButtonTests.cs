@@ -54,6 +54,28 @@ public class PhysicsSlideButtonTests
         Assert.Equal(new[] { "lamp.ToOn", "lamp.ToOff" }, scene.Log);
     }
 
+    // Two fingers: the one that pressed the slide throws it, whatever the other one does.
+    [Fact]
+    public void A_finger_throws_the_slide_while_another_finger_holds_still_elsewhere()
+    {
+        var slide = Slide();
+        var driver = scene.Driver;
+        driver.FingerDownAt(1, Centre + new Vector2(300f, 200f));
+        driver.FingerDown(2, "Toy/Slide");
+        driver.FingerMove(2, new Vector2(Past, 0f), 5);
+        Assert.True(slide.IsEnabled);
+        driver.FingerUp(2);
+
+        // The held finger dragging off while the other presses the slide again leaves it on.
+        driver.FingerDown(3, "Toy/Slide");
+        driver.FingerMove(1, new Vector2(-Past * 3, 0f), 5);
+        Assert.True(slide.IsEnabled);
+        Assert.True(slide.IsCheckingPosition);
+        driver.FingerUp(3);
+        driver.FingerUp(1);
+        Assert.Equal(new[] { "lamp.ToOn" }, scene.Log);
+    }
+
     [Theory]
     [InlineData(Short, 0f)]
     [InlineData(0f, Past)] // across the slide
