@@ -9,7 +9,8 @@ public static class FrameMeter
     public const int WarmUp = 300;
 
     /// <param name="beforeFrame">Called with the frame's number before each step (input to feed); null for none.</param>
-    public static void Measure(World world, string name, int frames, Action<int>? beforeFrame = null)
+    /// <returns>The bytes allocated over the timed frames.</returns>
+    public static long Measure(World world, string name, int frames, Action<int>? beforeFrame = null)
     {
         for (var i = 0; i < WarmUp; i++)
         {
@@ -26,5 +27,6 @@ public static class FrameMeter
         watch.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{name}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:N1} us/frame, {allocated} bytes allocated over {frames} frames");
+        return allocated;
     }
 }

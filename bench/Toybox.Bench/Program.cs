@@ -7,7 +7,8 @@ using Toybox.Engine;
 // the largest toy (or of the one named after it), screen panels and collider groups; "quick"
 // gives the budget figures in seconds ("quick cartoon" the cartoon television's alone, "quick
 // devices" the device toys' alone, "quick gallery" the scrolling gallery's, "quick sparkles" the
-// screens tapped on their bare parts, failing when that allocates; "road" the road
+// screens tapped on their bare parts, failing when that allocates, "quick touch" ten fingers on a
+// scene against the mouse; "road" the road
 // racer's ten minutes);
 // anything else goes to BenchmarkDotNet.
 if (args is ["quick", "cartoon"])
@@ -29,6 +30,7 @@ if (args is ["growth-copies", var copiesOf, var copyCount, var copyFrames])
 }
 if (args.Length > 0 && args[0] == "growth") return Growth(args.Length > 1 ? args[1] : null);
 if (args is ["quick", "sparkles"]) return TapSparkleFrames.Report(3_000) ? 0 : 1;
+if (args is ["quick", "touch"]) return Touch();
 if (args is ["quick", "gallery"])
 {
     GalleryScrollFrames.Report(3_000);
@@ -55,10 +57,18 @@ if (args.Length > 0 && args[0] == "quick")
     RoadRacerFrames.Report();
     GalleryScrollFrames.Report(3_000);
     var sparkles = TapSparkleFrames.Report(3_000) ? 0 : 1;
-    return Garbage() | Growth() | sparkles;
+    return Touch() | Garbage() | Growth() | sparkles;
 }
 BenchmarkSwitcher.FromAssembly(typeof(SceneStepBenchmarks).Assembly).Run(args);
 return 0;
+
+// Ten fingers at once on a scene of 200 objects; fails when their frames allocate.
+static int Touch()
+{
+    if (TouchFrames.Report(20_000) == 0) return 0;
+    Console.Error.WriteLine("FAIL: frames with fingers on the screen allocate");
+    return 1;
+}
 
 // Every toy played for 10,000 frames after a warm-up of three passes over its controls at least.
 static int Garbage()
