@@ -241,6 +241,29 @@ public class SqueezeDeformerTests
         Assert.False(ball.Deformer.IsPressed);
     }
 
+    // About 62 pixels to a world unit at the ball: 15 pixels either side of the centre is 0.24 out.
+    [Fact]
+    public void Two_fingers_dent_the_toy_in_two_places_and_lifting_one_lets_only_its_dent_go()
+    {
+        var driver = ball.Scene.Driver;
+        var centre = driver.ScreenPointOf(ball.Object);
+        driver.FingerDownAt(1, centre - new Vector2(15f, 0f));
+        driver.FingerDownAt(2, centre + new Vector2(15f, 0f));
+        ball.Seconds(1f);
+        var left = ball.Nearest(new Vector3(-0.24f, 0f, -0.44f));
+        var right = ball.Nearest(new Vector3(0.24f, 0f, -0.44f));
+        Assert.True(Offset(left).Z > 0.1f, $"left dent {Offset(left)}");
+        Assert.True(Offset(right).Z > 0.1f, $"right dent {Offset(right)}");
+
+        driver.FingerUp(1);
+        ball.Seconds(3f);
+        Assert.True(Offset(left).Length() < 0.05f, $"the lifted finger's dent stayed: {Offset(left)}");
+        Assert.True(Offset(right).Z > 0.1f, $"the held finger's dent went: {Offset(right)}");
+        Assert.True(ball.Deformer.IsPressed);
+        driver.FingerUp(2);
+        Assert.False(ball.Deformer.IsPressed);
+    }
+
     [Fact]
     public void A_renderer_on_a_moved_turned_and_scaled_child_dents_where_the_ray_meets_it()
     {
