@@ -43,15 +43,6 @@ internal sealed class FingerTable
 
     public bool IsLive(int finger) => slots[finger].Live;
 
-    /// <summary>The finger down now that touched first, or -1.</summary>
-    public int Oldest()
-    {
-        var oldest = -1;
-        for (var i = 0; i < slots.Length; i++)
-            if (slots[i].Live && (oldest < 0 || slots[i].Order < slots[oldest].Order)) oldest = i;
-        return oldest;
-    }
-
     /// <summary>A finger touched; its finger id, or -1 when every slot is taken (that finger is ignored).</summary>
     public int Begin(long hostId, Vector2 position)
     {
