@@ -21,8 +21,10 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
     // An XEvent is a union of 24 longs; the cookie of a generic event lies over it.
     private const int EventSize = 24 * 8;
     private const int CookieExtension = 32;
-    private const int CookieEvType = 36;
     private const int CookieData = 48;
+    // Where the fields of a raw event lie (64-bit layout).
+    private const int RawEventSize = 96;
+    private const int RawEventType = 36;
     private const int RawEventDetail = 56;
     private const int RawEventFlags = 60;
     private const int PointerEmulated = 1 << 16;
@@ -89,16 +91,26 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             XNextEvent(display, buffer);
             if (*(int*)buffer != GenericEvent || *(int*)(buffer + CookieExtension) != opcode) continue;
             if (XGetEventData(display, buffer) == 0) continue;
-            var kind = *(int*)(buffer + CookieEvType);
             var data = *(byte**)(buffer + CookieData);
-            // A touch screen's finger comes as touches; the button made from it would count it twice.
-            if (data != null && *(int*)(data + RawEventDetail) == LeftButton && (*(int*)(data + RawEventFlags) & PointerEmulated) == 0)
-            {
-                if (kind == XiRawButtonPress) into.Add(down: true);
-                else if (kind == XiRawButtonRelease) into.Add(down: false);
-            }
+            if (data != null && LeftButtonChange(new ReadOnlySpan<byte>(data, RawEventSize)) is { } down) into.Add(down);
             XFreeEventData(display, buffer);
         }
+    }
+
+    /// <summary>
+    /// A raw event's left-button press (true) or release (false), or null for anything else. A
+    /// button the server made from a touch screen's finger is left out: that finger comes as touches.
+    /// </summary>
+    internal static bool? LeftButtonChange(ReadOnlySpan<byte> rawEvent)
+    {
+        if (rawEvent.Length < RawEventSize) return null;
+        if (MemoryMarshal.Read<int>(rawEvent[RawEventDetail..]) != LeftButton || (MemoryMarshal.Read<int>(rawEvent[RawEventFlags..]) & PointerEmulated) != 0) return null;
+        return MemoryMarshal.Read<int>(rawEvent[RawEventType..]) switch
+        {
+            XiRawButtonPress => true,
+            XiRawButtonRelease => false,
+            _ => null,
+        };
     }
 
     public void Dispose()
