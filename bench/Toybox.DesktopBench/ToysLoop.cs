@@ -287,6 +287,8 @@ internal static unsafe class ToysLoop
         public void Frame(Vector3 eye, bool halo, bool redraw = false, bool blit = false)
         {
             halo = halo && glow.Attach(target) && glow.IsValid;
+            if (halo) glow.ShrinkHeld();
+            else glow.Forget();
             Raylib.BeginTextureMode(target);
             if (halo) EmissionGlow.Clear();
             Raylib.ClearBackground(background);
@@ -322,7 +324,7 @@ internal static unsafe class ToysLoop
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
             if (redraw || blit) EarlierHaloDraws(eye, redraw, blit);
-            if (halo) glow.Blur();
+            if (halo) glow.FinishFrame();
             Raylib.BeginDrawing();
             if (BloomEffect.IsOn(bloomSettings)) bloom.Draw(target, bloomSettings!);
             else if (halo) glow.Present(target);

@@ -7,8 +7,9 @@ namespace Toybox.Desktop.Rendering;
 /// The soft halo round lit lamps, screens and lights when the camera has no bloom of its own.
 /// The surface shader writes each opaque surface's emission into a second colour buffer of the
 /// scene texture in the main pass (nearer surfaces cover it), so nothing is drawn twice; that
-/// buffer is shrunk to a quarter and blurred in one pass, and added round the glowing surfaces in
-/// the pass that puts the picture on the screen. A frame with nothing glowing uses none of it.
+/// buffer is shrunk to a quarter and blurred in one pass (from the last frame's emission while
+/// lamps keep glowing), and added round the glowing surfaces in the pass that puts the picture on
+/// the screen. A frame with nothing glowing uses none of it.
 /// </summary>
 internal sealed unsafe class EmissionGlow : IDisposable
 {
@@ -29,6 +30,10 @@ internal sealed unsafe class EmissionGlow : IDisposable
     private int attachedWidth;
     private int attachedHeight;
     private RenderTexture2D small;
+    // The emission buffer holds the last frame's emission, drawn in full.
+    private bool held;
+    // This frame's halo was shrunk from the last frame's emission.
+    private bool shrunk;
 
     public bool IsValid => loaded && Raylib.IsShaderValid(shrink) && Raylib.IsShaderValid(present) && sharp.Id != 0;
 
@@ -44,6 +49,7 @@ internal sealed unsafe class EmissionGlow : IDisposable
         // Once per scene texture, refused or not.
         if (attachedTo == scene.Id && attachedWidth == width && attachedHeight == height) return sharp.Id != 0;
         ReleaseTargets();
+        held = false;
         attachedTo = scene.Id;
         attachedWidth = width;
         attachedHeight = height;
@@ -88,8 +94,28 @@ internal sealed unsafe class EmissionGlow : IDisposable
         Rlgl.ActiveDrawBuffers(1);
     }
 
-    /// <summary>Shrinks and blurs this frame's emission. Call outside any texture mode, after the scene is drawn.</summary>
-    public void Blur()
+    /// <summary>
+    /// Before the scene is drawn: shrinks the last frame's emission, when it glowed too. The
+    /// driver has long finished drawing it, so reading it waits for nothing, where this frame's
+    /// would wait for the whole scene (a lamp's halo follows it one frame late).
+    /// </summary>
+    public void ShrinkHeld()
+    {
+        shrunk = held;
+        if (shrunk) Blur();
+    }
+
+    /// <summary>After the scene is drawn: shrinks this frame's emission when the last frame's could not be used.</summary>
+    public void FinishFrame()
+    {
+        if (!shrunk) Blur();
+        held = true;
+    }
+
+    /// <summary>A frame without the halo: what the buffer holds is no longer the last frame's.</summary>
+    public void Forget() => held = false;
+
+    private void Blur()
     {
         Raylib.BeginTextureMode(small);
         Raylib.BeginShaderMode(shrink);

@@ -158,7 +158,11 @@ public sealed class SceneRenderer : IDisposable
         // Nothing in 3D and no glow (the splash, flat screens): Present draws straight on the
         // screen, as the scene texture would only be copied over it unchanged.
         flat = renderers.Count == 0 && lines.Count == 0 && !BloomEffect.IsOn(camera?.Bloom);
-        if (flat) return;
+        if (flat)
+        {
+            emissionGlow.Forget();
+            return;
+        }
         var width = Math.Max(Raylib.GetRenderWidth(), 1);
         var height = Math.Max(Raylib.GetRenderHeight(), 1);
         EnsureTarget(width, height);
@@ -168,6 +172,8 @@ public sealed class SceneRenderer : IDisposable
             // A camera's own bloom already makes lit surfaces glow, exactly as authored.
             glowing = GlowHalo && !BloomEffect.IsOn(camera.Bloom) && PlanGlows() && emissionGlow.Attach(sceneTarget) && emissionGlow.IsValid;
         }
+        if (glowing) emissionGlow.ShrinkHeld();
+        else emissionGlow.Forget();
         Raylib.BeginTextureMode(sceneTarget);
         if (glowing) EmissionGlow.Clear();
         Raylib.ClearBackground(Background(camera));
@@ -177,7 +183,7 @@ public sealed class SceneRenderer : IDisposable
             Draw3D(world, camera);
         }
         Raylib.EndTextureMode();
-        if (glowing) emissionGlow.Blur();
+        if (glowing) emissionGlow.FinishFrame();
     }
 
     private bool PlanGlows()

@@ -73,6 +73,24 @@ public sealed class EmissionGlowTests
     }
 
     [WindowFact]
+    public void The_halo_follows_a_lamp_that_moves()
+    {
+        var (frame, rim) = window.Run(() =>
+        {
+            using var scene = new FixtureScene();
+            scene.Frames(3);
+            // Up by two units: its old rim is then plain background, its new one glows.
+            scene.Glow.Transform.LocalPosition += new Vector3(0f, 2f, 0f);
+            var f = scene.Frames(2);
+            var p = scene.ScreenPoint(scene.Glow.Transform.Position);
+            return (f, ((int)p.X + 72, (int)p.Y));
+        });
+        Pixels.AssertNear(frame, RimX, RimY, Background, 4, "where the lamp's halo was");
+        var p = frame[rim.Item1, rim.Item2];
+        Assert.True(p.G > 26 + 30 && p.G > p.R + 15, $"beside the moved lamp at {rim} {p}: no green halo");
+    }
+
+    [WindowFact]
     public void A_lamp_hidden_behind_a_toy_shines_no_halo_through_it()
     {
         var (lit, unlit) = window.Run(() =>
