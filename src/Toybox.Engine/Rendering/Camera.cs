@@ -252,8 +252,15 @@ public sealed class Camera : Component
         return new Vector3(nx * t * Aspect * depth, ny * t * depth, depth);
     }
 
+    /// <summary>Moves on with every change of what the camera shows, its pose aside.</summary>
+    internal int ViewVersion { get; private set; }
+
     // The pointer's ray comes from the main camera's view.
-    private void ViewChanged() => SceneObject?.World?.Physics.Changed();
+    private void ViewChanged()
+    {
+        ViewVersion++;
+        SceneObject?.World?.Physics.Changed();
+    }
 
     protected override void OnEnable() => World.Cameras.Add(this);
 
