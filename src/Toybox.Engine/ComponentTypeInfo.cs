@@ -16,6 +16,9 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, "OnUpdate");
         HasLateUpdate = Overrides(type, "OnLateUpdate");
         HasPauseHook = Overrides(type, "OnAppPause");
+        HasCreate = Overrides(type, "OnCreate");
+        HasEnable = Overrides(type, "OnEnable");
+        HasDisable = Overrides(type, "OnDisable");
         var camera = typeof(Camera).IsAssignableFrom(type);
         // A background canvas is drawn and hit only while its camera is on.
         PickUi = camera || typeof(UiRect).IsAssignableFrom(type) || typeof(UiGraphic).IsAssignableFrom(type)
@@ -33,6 +36,13 @@ internal sealed class ComponentTypeInfo
     public bool HasLateUpdate { get; }
 
     public bool HasPauseHook { get; }
+
+    // Most parts switched on and off with their object (meshes) have no hooks to call.
+    public bool HasCreate { get; }
+
+    public bool HasEnable { get; }
+
+    public bool HasDisable { get; }
 
     /// <summary>Switching one on or off changes what the screen hit test finds.</summary>
     public bool PickUi { get; }

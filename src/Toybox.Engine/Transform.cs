@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Toybox.Engine;
 
 /// <summary>
-/// Pose of a scene object relative to its parent. World values are derived from the parent chain
-/// on demand, so there is no cached state to go stale.
+/// Pose of a scene object relative to its parent. World values are derived from the parent chain;
+/// the world matrix and its inverse are kept until this object or one above it moves.
 /// </summary>
 public sealed class Transform
 {

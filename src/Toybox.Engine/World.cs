@@ -332,14 +332,14 @@ public sealed partial class World
         if (!c.created)
         {
             c.created = true;
-            Guard(c, static x => x.RunCreate(), "created hook");
+            if (c.TypeInfo.HasCreate) Guard(c, static x => x.RunCreate(), "created hook");
         }
         if (!c.Enabled || c.enabledHooked || c.destroyed || !c.SceneObject.activeInHierarchy) return;
         c.enabledHooked = true;
         var info = c.TypeInfo;
         if (info.HasPauseHook) AddPauseListener(c);
         PickPartSwitched(c, info, 1);
-        Guard(c, static x => x.RunEnable(), "enabled hook");
+        if (info.HasEnable) Guard(c, static x => x.RunEnable(), "enabled hook");
         if (!c.IsActiveAndEnabled) return;
         if (!c.started)
         {
@@ -360,7 +360,7 @@ public sealed partial class World
         var info = c.TypeInfo;
         if (info.HasPauseHook) RemovePauseListener(c);
         PickPartSwitched(c, info, -1);
-        Guard(c, static x => x.RunDisable(), "disabled hook");
+        if (info.HasDisable) Guard(c, static x => x.RunDisable(), "disabled hook");
     }
 
     // The pointer pick is made again only when something it reads has changed; these counts let

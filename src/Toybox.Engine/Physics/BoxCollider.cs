@@ -13,6 +13,7 @@ public sealed class BoxCollider : Collider
         get => center;
         set
         {
+            if (center == value) return;
             center = value;
             ShapeChanged();
         }
@@ -23,7 +24,9 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
-            size = Vector3.Abs(value);
+            var v = Vector3.Abs(value);
+            if (size == v) return;
+            size = v;
             ShapeChanged();
         }
     }

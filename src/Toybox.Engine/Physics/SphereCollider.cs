@@ -13,6 +13,7 @@ public sealed class SphereCollider : Collider
         get => center;
         set
         {
+            if (center == value) return;
             center = value;
             ShapeChanged();
         }
@@ -23,7 +24,9 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
-            radius = MathF.Max(0f, value);
+            var v = MathF.Max(0f, value);
+            if (radius == v) return;
+            radius = v;
             ShapeChanged();
         }
     }

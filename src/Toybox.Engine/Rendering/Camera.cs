@@ -27,7 +27,9 @@ public sealed class Camera : Component
         get => fieldOfView;
         set
         {
-            fieldOfView = Math.Clamp(value, 0.01f, 179f);
+            var v = Math.Clamp(value, 0.01f, 179f);
+            if (fieldOfView == v) return;
+            fieldOfView = v;
             ViewChanged();
         }
     }
@@ -38,7 +40,9 @@ public sealed class Camera : Component
         get => nearClipPlane;
         set
         {
-            nearClipPlane = MathF.Max(value, 0.0001f);
+            var v = MathF.Max(value, 0.0001f);
+            if (nearClipPlane == v) return;
+            nearClipPlane = v;
             ViewChanged();
         }
     }
@@ -49,6 +53,7 @@ public sealed class Camera : Component
         get => farClipPlane;
         set
         {
+            if (farClipPlane == value) return;
             farClipPlane = value;
             ViewChanged();
         }
@@ -67,6 +72,7 @@ public sealed class Camera : Component
         get => isMain;
         set
         {
+            if (isMain == value) return;
             isMain = value;
             ViewChanged();
         }
@@ -77,6 +83,7 @@ public sealed class Camera : Component
         get => orthographic;
         set
         {
+            if (orthographic == value) return;
             orthographic = value;
             ViewChanged();
         }
@@ -88,7 +95,9 @@ public sealed class Camera : Component
         get => orthographicSize;
         set
         {
-            orthographicSize = MathF.Max(value, 0.0001f);
+            var v = MathF.Max(value, 0.0001f);
+            if (orthographicSize == v) return;
+            orthographicSize = v;
             ViewChanged();
         }
     }
@@ -103,7 +112,9 @@ public sealed class Camera : Component
         get => keepWidthAspect;
         set
         {
-            keepWidthAspect = MathF.Max(value, 0f);
+            var v = MathF.Max(value, 0f);
+            if (keepWidthAspect == v) return;
+            keepWidthAspect = v;
             ViewChanged();
         }
     }
@@ -241,8 +252,15 @@ public sealed class Camera : Component
         return new Vector3(nx * t * Aspect * depth, ny * t * depth, depth);
     }
 
+    /// <summary>Moves on with every change of what the camera shows, its pose aside.</summary>
+    internal int ViewVersion { get; private set; }
+
     // The pointer's ray comes from the main camera's view.
-    private void ViewChanged() => SceneObject?.World?.Physics.Changed();
+    private void ViewChanged()
+    {
+        ViewVersion++;
+        SceneObject?.World?.Physics.Changed();
+    }
 
     protected override void OnEnable() => World.Cameras.Add(this);
 

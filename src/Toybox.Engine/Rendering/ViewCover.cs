@@ -41,11 +41,24 @@ public sealed class ViewCover : Component
     private Vector3 seenOffset;
     private Quaternion seenCameraTurn, seenTurn;
     private Mesh? seenMesh;
+    // The same as change counts, looked at first: while none moves there is nothing to work out.
+    private Camera? seenCamera;
+    private int seenPose = -1, seenCameraPose = -1, seenView = -1, seenScreen = -1;
 
     /// <summary>Grows (or shrinks back towards the authored size) to cover the main camera's view now.</summary>
     public void Cover()
     {
         if (panel?.Mesh is not { } mesh || Camera.Main(World) is not { } camera) return;
+        // Reading the world matrices keeps them fresh, so their versions move with every move.
+        var pose = Transform;
+        var cameraPose = camera.Transform;
+        _ = pose.LocalToWorldMatrix;
+        _ = cameraPose.LocalToWorldMatrix;
+        var screen = World.Screen.Version;
+        if (seenCamera == camera && seenMesh == mesh && seenPose == pose.WorldVersion && seenCameraPose == cameraPose.WorldVersion
+            && seenView == camera.ViewVersion && seenScreen == screen)
+            return;
+        (seenCamera, seenPose, seenCameraPose, seenView, seenScreen) = (camera, pose.WorldVersion, cameraPose.WorldVersion, camera.ViewVersion, screen);
         var offset = camera.Transform.Position - Transform.Position;
         var cameraTurn = camera.Transform.Rotation;
         var turn = Transform.Rotation;

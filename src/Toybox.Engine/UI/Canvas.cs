@@ -26,6 +26,7 @@ public sealed class Canvas : Component
         get => renderMode;
         set
         {
+            if (renderMode == value) return;
             renderMode = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }
@@ -37,6 +38,7 @@ public sealed class Canvas : Component
         get => camera;
         set
         {
+            if (camera == value) return;
             camera = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }
@@ -59,6 +61,7 @@ public sealed class Canvas : Component
         get => scaleMode;
         set
         {
+            if (scaleMode == value) return;
             scaleMode = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }
@@ -70,7 +73,9 @@ public sealed class Canvas : Component
         get => referenceResolution;
         set
         {
-            referenceResolution = Vector2.Max(value, new Vector2(1f));
+            var v = Vector2.Max(value, new Vector2(1f));
+            if (referenceResolution == v) return;
+            referenceResolution = v;
             SceneObject?.World?.Ui.LayoutChanged();
         }
     }
@@ -80,6 +85,7 @@ public sealed class Canvas : Component
         get => screenMatchMode;
         set
         {
+            if (screenMatchMode == value) return;
             screenMatchMode = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }
@@ -91,7 +97,9 @@ public sealed class Canvas : Component
         get => matchWidthOrHeight;
         set
         {
-            matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+            var v = Math.Clamp(value, 0f, 1f);
+            if (matchWidthOrHeight == v) return;
+            matchWidthOrHeight = v;
             SceneObject?.World?.Ui.LayoutChanged();
         }
     }
@@ -102,7 +110,9 @@ public sealed class Canvas : Component
         get => constantScale;
         set
         {
-            constantScale = MathF.Max(value, 0.0001f);
+            var v = MathF.Max(value, 0.0001f);
+            if (constantScale == v) return;
+            constantScale = v;
             SceneObject?.World?.Ui.LayoutChanged();
         }
     }

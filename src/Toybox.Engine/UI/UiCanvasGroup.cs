@@ -28,6 +28,7 @@ public sealed class UiCanvasGroup : Component
         get => blocksRaycasts;
         set
         {
+            if (blocksRaycasts == value) return;
             blocksRaycasts = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }

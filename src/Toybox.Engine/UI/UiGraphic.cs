@@ -26,6 +26,7 @@ public abstract class UiGraphic : Component, IColored
         get => raycastTarget;
         set
         {
+            if (raycastTarget == value) return;
             raycastTarget = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }

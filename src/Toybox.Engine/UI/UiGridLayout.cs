@@ -23,7 +23,9 @@ public sealed class UiGridLayout : Component
         get => cellSize;
         set
         {
-            cellSize = Vector2.Max(value, Vector2.Zero);
+            var v = Vector2.Max(value, Vector2.Zero);
+            if (cellSize == v) return;
+            cellSize = v;
             SceneObject?.World?.Ui.LayoutChanged();
         }
     }
@@ -33,6 +35,7 @@ public sealed class UiGridLayout : Component
         get => spacing;
         set
         {
+            if (spacing == value) return;
             spacing = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }
@@ -53,6 +56,7 @@ public sealed class UiGridLayout : Component
         get => startAxis;
         set
         {
+            if (startAxis == value) return;
             startAxis = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }
@@ -64,7 +68,9 @@ public sealed class UiGridLayout : Component
         get => constraintCount;
         set
         {
-            constraintCount = Math.Max(0, value);
+            var v = Math.Max(0, value);
+            if (constraintCount == v) return;
+            constraintCount = v;
             SceneObject?.World?.Ui.LayoutChanged();
         }
     }
@@ -74,6 +80,7 @@ public sealed class UiGridLayout : Component
         get => fitContent;
         set
         {
+            if (fitContent == value) return;
             fitContent = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }
@@ -88,6 +95,7 @@ public sealed class UiGridLayout : Component
         get => centerLines;
         set
         {
+            if (centerLines == value) return;
             centerLines = value;
             SceneObject?.World?.Ui.LayoutChanged();
         }

@@ -24,6 +24,7 @@ public sealed class UiRect : Component
         get => anchorMin;
         set
         {
+            if (anchorMin == value) return;
             anchorMin = value;
             Moved();
         }
@@ -34,6 +35,7 @@ public sealed class UiRect : Component
         get => anchorMax;
         set
         {
+            if (anchorMax == value) return;
             anchorMax = value;
             Moved();
         }
@@ -45,6 +47,7 @@ public sealed class UiRect : Component
         get => pivot;
         set
         {
+            if (pivot == value) return;
             pivot = value;
             Moved();
         }
@@ -55,6 +58,7 @@ public sealed class UiRect : Component
         get => anchoredPosition;
         set
         {
+            if (anchoredPosition == value) return;
             anchoredPosition = value;
             Moved();
         }
@@ -66,6 +70,7 @@ public sealed class UiRect : Component
         get => sizeDelta;
         set
         {
+            if (sizeDelta == value) return;
             sizeDelta = value;
             Moved();
         }

@@ -45,18 +45,49 @@ public class ViewCoverTests
         world.Screen.Resize(width, height);
         world.Frames(1);
 
+        AssertCovered(camera, wall, floor, $"{width}x{height}");
+        // Only the broad sides grow.
+        Assert.Equal(0.2f, wall.Transform.LocalScale.Z, 4);
+        Assert.Equal(0.2f, floor.Transform.LocalScale.Y, 4);
+    }
+
+    // Changes of the view after the room was covered once, each needing larger panels.
+    public static TheoryData<string> ViewChanges => new() { "field of view widened", "camera stepped back", "camera's rig stepped back", "room moved away" };
+
+    [Theory]
+    [MemberData(nameof(ViewChanges))]
+    public void A_view_that_changes_after_the_first_cover_is_covered_again(string change)
+    {
+        var (world, camera, wall, floor) = Room();
+        var rig = world.CreateObject("Rig");
+        camera.SceneObject.SetParent(rig);
+        world.Screen.Resize(720, 1280);
+        world.Frames(2);
+
+        switch (change)
+        {
+            case "field of view widened": camera.FieldOfView = 90f; break;
+            case "camera stepped back": camera.Transform.Position += new Vector3(0f, 0f, -8f); break;
+            case "camera's rig stepped back": rig.Transform.Position = new Vector3(0f, 0f, -8f); break;
+            case "room moved away": wall.Parent!.Transform.Position += new Vector3(0f, 0f, 8f); break;
+        }
+        world.Frames(1);
+
+        AssertCovered(camera, wall, floor, change);
+    }
+
+    private static void AssertCovered(Camera camera, SceneObject wall, SceneObject floor, string what)
+    {
+        var screen = camera.World.Screen;
         var wallBox = wall.GetComponent<MeshRenderer>()!.WorldBounds;
         var floorBox = floor.GetComponent<MeshRenderer>()!.WorldBounds;
         for (var i = 0; i <= 8; i++)
             for (var j = 0; j <= 8; j++)
             {
-                var px = new Vector2(width * i / 8f, height * j / 8f);
+                var px = new Vector2(screen.Width * i / 8f, screen.Height * j / 8f);
                 var ray = camera.ScreenPointToRay(px);
-                Assert.True(wallBox.IntersectRay(ray, out _) || floorBox.IntersectRay(ray, out _), $"{width}x{height}: pixel {px} sees past the room");
+                Assert.True(wallBox.IntersectRay(ray, out _) || floorBox.IntersectRay(ray, out _), $"{what}: pixel {px} sees past the room");
             }
-        // Only the broad sides grow.
-        Assert.Equal(0.2f, wall.Transform.LocalScale.Z, 4);
-        Assert.Equal(0.2f, floor.Transform.LocalScale.Y, 4);
     }
 
     [Fact]
