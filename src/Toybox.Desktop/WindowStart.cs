@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Toybox.Desktop.Cli;
 using Toybox.Desktop.Services;
@@ -88,9 +89,13 @@ internal sealed class WindowStart : IDisposable
             data.Log.AddSink(recent);
             var services = new DesktopServices(data.Log, data.Folder, options.Ads, options.Grant);
             StartTrace.Mark("services");
-            // Made here, so the first frame's line costs the window's thread no more than the line.
+            // Made here, so the first frame's line costs the window's thread no more than the line:
+            // the process's start time, the console, and the number and time formats of the line and
+            // of the log file used once first.
             DesktopApp.NoteProcessStart();
             _ = Console.Out;
+            _ = 1.5.ToString("0", CultureInfo.InvariantCulture);
+            _ = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
             StartTrace.Mark("console ready");
             LoadSoundLibraries();
             DesktopWindow.OpenAudioAfterWindow();
