@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Toybox.Engine.Tweens;
 
@@ -44,12 +45,10 @@ internal sealed class TweenCore
     public Vector4 to;
     public IColored? colored;
     public Transform? transform;
-    public Func<float>? getFloat;
-    public Action<float>? setFloat;
-    public Func<Vector3>? getVector;
-    public Action<Vector3>? setVector;
-    public Func<Color>? getColor;
-    public Action<Color>? setColor;
+    // The getter and setter of a float, vector or colour tween, of the delegate types its kind
+    // names: one pair of fields keeps the record small, as every running tween is read each frame.
+    public Delegate? getter;
+    public Delegate? setter;
 
     // Sequence playhead.
     public double lastStart;
@@ -149,12 +148,8 @@ internal sealed class TweenCore
         from = to = default;
         colored = null;
         transform = null;
-        getFloat = null;
-        setFloat = null;
-        getVector = null;
-        setVector = null;
-        getColor = null;
-        setColor = null;
+        getter = null;
+        setter = null;
     }
 
     private void PlayValue(double time)
@@ -207,13 +202,13 @@ internal sealed class TweenCore
         switch (kind)
         {
             case TweenKind.Float:
-                from = new Vector4(getFloat!(), 0, 0, 0);
+                from = new Vector4(Unsafe.As<Func<float>>(getter)!(), 0, 0, 0);
                 break;
             case TweenKind.Vector:
-                from = new Vector4(getVector!(), 0);
+                from = new Vector4(Unsafe.As<Func<Vector3>>(getter)!(), 0);
                 break;
             case TweenKind.ColorValue:
-                from = ToVector(getColor!());
+                from = ToVector(Unsafe.As<Func<Color>>(getter)!());
                 break;
             case TweenKind.Alpha:
                 from = new Vector4(colored!.Color.A, 0, 0, 0);
@@ -240,13 +235,13 @@ internal sealed class TweenCore
         switch (kind)
         {
             case TweenKind.Float:
-                setFloat!(v.X);
+                Unsafe.As<Action<float>>(setter)!(v.X);
                 break;
             case TweenKind.Vector:
-                setVector!(AsVector3(v));
+                Unsafe.As<Action<Vector3>>(setter)!(AsVector3(v));
                 break;
             case TweenKind.ColorValue:
-                setColor!(ToColor(v));
+                Unsafe.As<Action<Color>>(setter)!(ToColor(v));
                 break;
             case TweenKind.Alpha:
                 colored!.Color = colored.Color.WithAlpha(v.X);

@@ -71,8 +71,8 @@ public sealed class TweenSystem
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var c = Create(TweenKind.Float, null, duration);
-        c.getFloat = getter;
-        c.setFloat = setter;
+        c.getter = getter;
+        c.setter = setter;
         c.to = new Vector4(to, 0, 0, 0);
         return new Tween(c);
     }
@@ -82,8 +82,8 @@ public sealed class TweenSystem
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var c = Create(TweenKind.Vector, null, duration);
-        c.getVector = getter;
-        c.setVector = setter;
+        c.getter = getter;
+        c.setter = setter;
         c.to = new Vector4(to, 0);
         return new Tween(c);
     }
@@ -93,8 +93,8 @@ public sealed class TweenSystem
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var c = Create(TweenKind.ColorValue, null, duration);
-        c.getColor = getter;
-        c.setColor = setter;
+        c.getter = getter;
+        c.setter = setter;
         c.to = new Vector4(to.R, to.G, to.B, to.A);
         return new Tween(c);
     }
