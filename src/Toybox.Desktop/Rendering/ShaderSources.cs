@@ -82,7 +82,7 @@ internal static class ShaderSources
             float rim = pow(edge, 3.0) * 0.16 * (1.0 - 0.75 * rubber);
             lit += lightColor * shine + vec3(rim) * (0.6 + 0.4 * up);
             // Velvet: fibres standing up along the outline catch the light in the cloth's own colour.
-            lit += sheen * 0.6 * edge * edge * (texel.rgb * 0.7 + 0.3) * (ambient + lightColor * max(ndl + 0.6, 0.0));
+            lit += sheen * 0.5 * edge * edge * (texel.rgb * 0.8 + 0.2) * (ambient + lightColor * max(ndl + 0.6, 0.0));
             // Glossy plastic: a tight, bright clear-coat spot and a faint reflection of the sky at grazing angles.
             float spot = pow(ndh, 420.0) * 1.1 * lightSide;
             vec3 r = reflect(-v, n);
