@@ -269,7 +269,7 @@ internal static unsafe class ToysLoop
             (into ?? draws).Add(new Draw(shape, GlSpace.ModelForGlMesh(offset, world), Surface(renderer, r.CurrentMaterial), mesh.Kind == MeshKind.Custom));
         }
 
-        private static (Raylib_cs.Color Color, Texture2D Texture, Vector4 Glow, float Smooth) Surface(SceneRenderer renderer, Material? material)
+        private static (Raylib_cs.Color Color, Texture2D Texture, Vector4 Glow, float Smooth, Vector3 Finish) Surface(SceneRenderer renderer, Material? material)
         {
             var color = material?.Color ?? Color.White;
             var glow = Vector4.Zero;
@@ -279,7 +279,7 @@ internal static unsafe class ToysLoop
                 if (e.R + e.G + e.B <= 1e-4f) e = material.Color;
                 glow = new Vector4(e.R, e.G, e.B, 1f);
             }
-            return (GlSpace.ToRay(color), renderer.Textures.Get(material?.MainPicture), glow, SceneRenderer.Smoothness(material));
+            return (GlSpace.ToRay(color), renderer.Textures.Get(material?.MainPicture), glow, SceneRenderer.Smoothness(material), SceneRenderer.Finish(material));
         }
 
         /// <param name="redraw">Also draws every glowing part again, one draw each, into a quarter-size target (the earlier halo's way).</param>
@@ -301,6 +301,7 @@ internal static unsafe class ToysLoop
             {
                 var d = draws[i];
                 lit.SetSurface(d.Surface.Color, d.Surface.Texture, d.Surface.Glow, d.Surface.Smooth);
+                lit.SetFinish(d.Surface.Finish);
                 if (d.TwoSided) Rlgl.DisableBackfaceCulling();
                 Raylib.DrawMesh(d.Mesh, lit.Material, d.Model);
                 if (d.TwoSided) Rlgl.EnableBackfaceCulling();
@@ -416,6 +417,6 @@ internal static unsafe class ToysLoop
 
         private sealed record Line(Vector3[] Points, float Width, Raylib_cs.Color Color, bool Glows);
 
-        private readonly record struct Draw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, (Raylib_cs.Color Color, Texture2D Texture, Vector4 Glow, float Smooth) Surface, bool TwoSided);
+        private readonly record struct Draw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, (Raylib_cs.Color Color, Texture2D Texture, Vector4 Glow, float Smooth, Vector3 Finish) Surface, bool TwoSided);
     }
 }

@@ -56,9 +56,9 @@ public static class DuckToy
         {
             onEnable = List(Call("quackA", "Play"), Call("cheekNearPing", "DoPing"), Call("cheekFarPing", "DoPing")),
         });
-        Ball(head, "Skull", "Yellow", Vector3.Zero, 1.3f);
-        Shape(head, "Beak", Meshes.Sphere, "Orange", new Vector3(-0.72f, -0.06f, 0), new Vector3(0.85f, 0.26f, 0.6f));
-        Shape(head, "BeakLower", Meshes.Sphere, "Orange", new Vector3(-0.66f, -0.2f, 0), new Vector3(0.7f, 0.2f, 0.5f), id: "beakLower");
+        Ball(head, "Skull", "RubberYellow", Vector3.Zero, 1.3f);
+        Shape(head, "Beak", Meshes.Sphere, "RubberOrange", new Vector3(-0.72f, -0.06f, 0), new Vector3(0.85f, 0.26f, 0.6f));
+        Shape(head, "BeakLower", Meshes.Sphere, "RubberOrange", new Vector3(-0.66f, -0.2f, 0), new Vector3(0.7f, 0.2f, 0.5f), id: "beakLower");
         foreach (var (side, z) in new[] { ("Near", -1f), ("Far", 1f) })
         {
             Ball(head, $"Eye{side}", "Black", new Vector3(-0.32f, 0.2f, 0.5f * z), 0.24f);
@@ -128,9 +128,9 @@ public static class DuckToy
     // The body, its tail and wings: built twice, round and squashed.
     private static void BodyShape(ToyObject o)
     {
-        Shape(o, "Belly", Meshes.Sphere, "Yellow", Vector3.Zero, new Vector3(2.6f, 1.4f, 1.8f));
-        Shape(o, "Tail", Meshes.Sphere, "Yellow", new Vector3(1.2f, 0.42f, 0), new Vector3(0.8f, 0.6f, 0.7f), new Vector3(0, 0, 35));
-        Shape(o, "WingNear", Meshes.Sphere, "Orange", new Vector3(0.25f, 0.12f, -0.82f), new Vector3(1.2f, 0.62f, 0.3f), new Vector3(0, 0, -12));
-        Shape(o, "WingFar", Meshes.Sphere, "Orange", new Vector3(0.25f, 0.12f, 0.82f), new Vector3(1.2f, 0.62f, 0.3f), new Vector3(0, 0, -12));
+        Shape(o, "Belly", Meshes.Sphere, "RubberYellow", Vector3.Zero, new Vector3(2.6f, 1.4f, 1.8f));
+        Shape(o, "Tail", Meshes.Sphere, "RubberYellow", new Vector3(1.2f, 0.42f, 0), new Vector3(0.8f, 0.6f, 0.7f), new Vector3(0, 0, 35));
+        Shape(o, "WingNear", Meshes.Sphere, "RubberOrange", new Vector3(0.25f, 0.12f, -0.82f), new Vector3(1.2f, 0.62f, 0.3f), new Vector3(0, 0, -12));
+        Shape(o, "WingFar", Meshes.Sphere, "RubberOrange", new Vector3(0.25f, 0.12f, 0.82f), new Vector3(1.2f, 0.62f, 0.3f), new Vector3(0, 0, -12));
     }
 }

@@ -108,9 +108,9 @@ public static class KaraokeToy
             onEnable = List(Call("thumpC", "Enable")),
             onDisable = List(Call("thumpC", "Disable")),
         });
-        Box(play, "Cap", "Green", Vector3.Zero, new Vector3(1.0f, 0.3f, 0.6f), "playCap");
+        Box(play, "Cap", "GlossGreen", Vector3.Zero, new Vector3(1.0f, 0.3f, 0.6f), "playCap");
         Press(play, "playCap", new Vector3(0, -0.1f, 0));
-        Swap(play, "playCapR", "Green", "GreenGlow");
+        Swap(play, "playCapR", "GlossGreen", "GreenGlow");
         Hold(play, "beat");
         Click(play, "click");
 
@@ -123,14 +123,14 @@ public static class KaraokeToy
             onDisable = List(Call("discoLightsC", "Disable"), Call("clickA", "Play")),
         });
         var star = disco.Child("Star", "discoStar");
-        Post(star, "Cap", "Yellow", Vector3.Zero, 1.6f, 0.3f, "discoCap");
+        Post(star, "Cap", "GlossYellow", Vector3.Zero, 1.6f, 0.3f, "discoCap");
         for (var i = 0; i < 5; i++)
         {
             var a = i * MathF.PI * 2 / 5;
             Ball(star, "Point", "Orange", new Vector3(MathF.Sin(a) * 0.45f, 0.17f, -MathF.Cos(a) * 0.45f), 0.26f);
         }
         Press(disco, "discoStar", new Vector3(0, -0.1f, 0));
-        Swap(disco, "discoCapR", "Yellow", "YellowGlow");
+        Swap(disco, "discoCapR", "GlossYellow", "YellowGlow");
         // The device's own torch flashes to the beat.
         disco.Add(ToyContentTypes.FlashLightSwitch, new { frequency = DiscoFlash }, "torch");
 
@@ -139,7 +139,7 @@ public static class KaraokeToy
         {
             onEnable = List(Call("applauseA", "Play")),
         });
-        Disc(clap, "Cap", "Orange", new Vector3(0, 0, -0.05f), 1.1f, 0.15f, "clapCap");
+        Disc(clap, "Cap", "GlossOrange", new Vector3(0, 0, -0.05f), 1.1f, 0.15f, "clapCap");
         foreach (var x in new[] { -0.13f, 0.13f })
             Shape(clap, "Hand", Meshes.Sphere, "Cream", new Vector3(x * 1.3f, 0, -0.15f), new Vector3(0.28f, 0.55f, 0.06f), new Vector3(0, 0, x < 0 ? -18 : 18));
         Press(clap, "clapCap", new Vector3(0, 0, 0.1f));

@@ -4,7 +4,9 @@ namespace Toybox.ToyMaker;
 
 /// <summary>
 /// The toys' shared materials: friendly flat colours, a glowing twin of the light colours (the
-/// "_UseEmission" float at 1) and a few see-through ones. Written to Toys/Parts/Materials.
+/// "_UseEmission" float at 1), a few see-through ones, and finished twins of some colours: glossy
+/// plastic ("GlossRed") for caps and shells, rubber ("RubberBlack") for tyres and bath toys.
+/// Written to Toys/Parts/Materials.
 /// </summary>
 public static class Palette
 {
@@ -72,9 +74,15 @@ public static class Palette
         ["SmokedGlass"] = Rgba.Parse("#5A4A9A40"),
     };
 
+    private static readonly (SurfaceFinish Finish, string[] Colours)[] Finished =
+    [
+        (SurfaceFinish.Glossy, ["Red", "Orange", "Yellow", "Green", "Blue", "Purple", "Black"]),
+        (SurfaceFinish.RubberLike, ["Black", "Yellow", "Orange"]),
+    ];
+
     public static string Path(string name)
     {
-        if (!Plain.ContainsKey(name) && !Glowing.ContainsKey(name) && !SeeThrough.ContainsKey(name))
+        if (!Plain.ContainsKey(name) && !Glowing.ContainsKey(name) && !SeeThrough.ContainsKey(name) && FinishedColour(name) is null)
             throw new ArgumentException($"no material '{name}' in the palette");
         return $"{Folder}/{name}";
     }
@@ -86,9 +94,21 @@ public static class Palette
         foreach (var (name, c) in Plain) yield return (name, File(name, c, null));
         foreach (var (name, (c, e)) in Glowing) yield return (name, File(name, c, e));
         foreach (var (name, c) in SeeThrough) yield return (name, File(name, c, null));
+        foreach (var (finish, colours) in Finished)
+            foreach (var colour in colours)
+                yield return (finish.Name + colour, File(finish.Name + colour, Plain[colour], null, finish));
     }
 
-    private static JsonObject File(string name, Rgba color, Rgba? emission)
+    // The plain colour a finished name stands for, or null.
+    private static string? FinishedColour(string name)
+    {
+        foreach (var (finish, colours) in Finished)
+            foreach (var colour in colours)
+                if (name == finish.Name + colour) return colour;
+        return null;
+    }
+
+    private static JsonObject File(string name, Rgba color, Rgba? emission, SurfaceFinish? finish = null)
     {
         var fields = new JsonObject { ["color"] = color.Hex };
         if (emission is { } e)
@@ -96,6 +116,7 @@ public static class Palette
             fields["emissionColor"] = e.Hex;
             fields["floats"] = new JsonArray(new JsonObject { ["Name"] = "_UseEmission", ["Value"] = 1 });
         }
+        if (finish is not null) fields["floats"] = new JsonArray(finish.Floats().Select(f => (JsonNode)f).ToArray());
         return AuthoredNames.Asset(ToyContentTypes.Material, fields);
     }
 }

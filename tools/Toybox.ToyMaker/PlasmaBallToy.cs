@@ -105,7 +105,7 @@ public static class PlasmaBallToy
             onEnable = List([.. retract, Call("humA", "Stop"), Call("crackleA", "Stop"), Call("powerDownA", "Play"), Call("glassFollow", "SetTouchable", false), Call("stormKnobC", "SetInteractable", false)]),
             onDisable = List([.. restore, Call("humA", "Play"), Call("powerUpA", "Play"), Call("glassFollow", "SetTouchable", true), Call("stormKnobC", "SetInteractable", true)]),
         });
-        Disc(power, "Cap", "Black", new Vector3(0, 0, 0.05f), 0.7f, 0.2f, "powerCap");
+        Disc(power, "Cap", "GlossBlack", new Vector3(0, 0, 0.05f), 0.7f, 0.2f, "powerCap");
         Disc(power, "Lamp", "GreenGlow", new Vector3(0, 0, -0.06f), 0.4f, 0.08f, "powerLamp");
         Press(power, "powerLamp", new Vector3(0, 0, 0.06f));
         Swap(power, "powerLampR", "GreenGlow", "RedOff");
@@ -134,7 +134,7 @@ public static class PlasmaBallToy
             onEnable = List(Call("zapA", "Play"), Call("coreFlash", "DoPing"), Call("glassFlash", "DoPing")),
         });
         Disc(zap, "Ring", "Silver", new Vector3(0, 0, 0.05f), 0.6f, 0.1f);
-        Disc(zap, "Cap", "Red", new Vector3(0, 0, -0.04f), 0.45f, 0.2f, "zapCap");
+        Disc(zap, "Cap", "GlossRed", new Vector3(0, 0, -0.04f), 0.45f, 0.2f, "zapCap");
         Press(zap, "zapCap", new Vector3(0, 0, 0.1f));
 
         var screen = Screen(root);

@@ -55,7 +55,7 @@ public static class PoliceCarToy
         foreach (var (x, name) in new[] { (2.3f, "WheelFront"), (-2.3f, "WheelBack") })
         {
             var wheel = model.Child(name).At(x, -0.95f, -1.35f);
-            Disc(wheel, "Tyre", "Black", Vector3.Zero, 1.6f, 0.5f);
+            Disc(wheel, "Tyre", "RubberBlack", Vector3.Zero, 1.6f, 0.5f);
             Disc(wheel, "Hub", "Silver", new Vector3(0, 0, -0.26f), 0.75f, 0.05f);
         }
 
@@ -96,7 +96,7 @@ public static class PoliceCarToy
 
         // Horn: a yellow button on the front door that sinks in (a move in world space).
         var horn = Control(model, "HornButton", "horn", ToyContentTypes.PhysicsButton, new Vector3(1.5f, 0.1f, -1.62f), new Vector3(0.75f, 0.75f, 0.4f), new { isInteractable = false });
-        Disc(horn, "Cap", "Yellow", Vector3.Zero, 0.7f, 0.2f);
+        Disc(horn, "Cap", "GlossYellow", Vector3.Zero, 0.7f, 0.2f);
         // A little horn blowing to the right, with its sound: this button honks.
         var hornMark = horn.Child("Symbol", "hornMark");
         Box(hornMark, "Mouthpiece", "Navy", new Vector3(-0.2f, 0, -0.11f), new Vector3(0.12f, 0.06f, 0.02f));

@@ -23,7 +23,7 @@ public static class RadioToy
         root.At(0, 1.5f, 3);
         var model = root.Child("Model").At(0, -0.8f, 0).Turn(-12, 0, 0);
 
-        Box(model, "Body", "Orange", new Vector3(0, 0, 0), new Vector3(7.6f, 4.4f, 2.4f));
+        Box(model, "Body", "GlossOrange", new Vector3(0, 0, 0), new Vector3(7.6f, 4.4f, 2.4f));
         Box(model, "Face", "Cream", new Vector3(0, -0.1f, -1.2f), new Vector3(7.1f, 3.9f, 0.1f));
         Box(model, "FootLeft", "Brown", new Vector3(-2.8f, -2.35f, 0), new Vector3(1.2f, 0.3f, 1.8f));
         Box(model, "FootRight", "Brown", new Vector3(2.8f, -2.35f, 0), new Vector3(1.2f, 0.3f, 1.8f));
@@ -82,13 +82,13 @@ public static class RadioToy
             onEnable = List(Call("pulseC", "Enable")),
             onDisable = List(Call("pulseC", "Disable")),
         });
-        Disc(play, "Cap", "Green", new Vector3(0, 0, -0.1f), 0.95f, 0.35f, "playCap");
+        Disc(play, "Cap", "GlossGreen", new Vector3(0, 0, -0.1f), 0.95f, 0.35f, "playCap");
         Hold(play, "tunes");
         Press(play, "playCap", new Vector3(0, 0, 0.2f));
         var playMark = play.Child("Symbol", "playMark");
         Triangle(playMark, new Vector3(0.04f, 0, -0.29f), 0.38f, pointsRight: true);
         Press(play, "playMark", new Vector3(0, 0, 0.2f));
-        Swap(play, "playCapR", "Green", "GreenGlow");
+        Swap(play, "playCapR", "GlossGreen", "GreenGlow");
         Click(play, "click");
 
         // Next station: a push button that moves the needle and plays the next tune.
@@ -97,20 +97,20 @@ public static class RadioToy
             isInteractable = false,
             onEnable = List(Call("tuner", "SetNextClip"), Call("playC", "Disable"), Call("playC", "Enable"), Call("needleFx", "Play"), Call("tuningA", "Play")),
         });
-        Disc(next, "Cap", "Blue", new Vector3(0, 0, -0.1f), 0.8f, 0.3f, "nextCap");
+        Disc(next, "Cap", "GlossBlue", new Vector3(0, 0, -0.1f), 0.8f, 0.3f, "nextCap");
         Press(next, "nextCap", new Vector3(0, 0, 0.18f));
         var nextMark = next.Child("Symbol", "nextMark");
         Triangle(nextMark, new Vector3(-0.1f, 0, -0.26f), 0.26f, pointsRight: true);
         Triangle(nextMark, new Vector3(0.12f, 0, -0.26f), 0.26f, pointsRight: true);
         Press(next, "nextMark", new Vector3(0, 0, 0.18f));
-        Swap(next, "nextCapR", "Blue", "BlueGlow");
+        Swap(next, "nextCapR", "GlossBlue", "BlueGlow");
 
         // Mute: silences the music without stopping it; its lamp shows it.
         var mute = Control(model, "Mute", "mute", ToyContentTypes.PhysicsToggle, new Vector3(2.95f, -0.45f, -1.3f), new Vector3(0.85f, 0.85f, 0.6f), new
         {
             isInteractable = false,
         });
-        Disc(mute, "Cap", "Red", new Vector3(0, 0, -0.1f), 0.8f, 0.3f, "muteCap");
+        Disc(mute, "Cap", "GlossRed", new Vector3(0, 0, -0.1f), 0.8f, 0.3f, "muteCap");
         mute.Add(ToyContentTypes.MuteSwitch, new { audioSources = new[] { Json.Ref("tunesA") } });
         Press(mute, "muteCap", new Vector3(0, 0, 0.18f));
         // A little loudspeaker: this button hushes the music.
@@ -118,7 +118,7 @@ public static class RadioToy
         Box(muteMark, "Magnet", "White", new Vector3(-0.12f, 0, -0.26f), new Vector3(0.12f, 0.16f, 0.02f));
         Triangle(muteMark, new Vector3(0.04f, 0, -0.26f), 0.3f, pointsRight: false);
         Press(mute, "muteMark", new Vector3(0, 0, 0.18f));
-        Swap(mute, "muteCapR", "Red", "RedGlow");
+        Swap(mute, "muteCapR", "GlossRed", "RedGlow");
         Click(mute, "click");
 
         // Power: a slide switch on top, thrown by dragging the knob to the right.

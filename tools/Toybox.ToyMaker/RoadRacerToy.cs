@@ -203,7 +203,7 @@ public static class RoadRacerToy
         var car = rig.Child("Car", "car").At(0, 0, 1.6f);
         // The body bobs as a whole while it runs; the wheels stay on the road.
         var body = car.Child("Body", "carBody");
-        Box(body, "Shell", "Red", new Vector3(0, 0.5f, 0), new Vector3(1.7f, 0.5f, 2.8f), "shell");
+        Box(body, "Shell", "GlossRed", new Vector3(0, 0.5f, 0), new Vector3(1.7f, 0.5f, 2.8f), "shell");
         Box(body, "Cabin", "White", new Vector3(0, 0.95f, -0.15f), new Vector3(1.3f, 0.45f, 1.3f));
         Box(body, "RearWindow", "Sky", new Vector3(0, 0.97f, -0.81f), new Vector3(1.1f, 0.32f, 0.04f));
         Box(body, "Bumper", "Black", new Vector3(0, 0.32f, -1.42f), new Vector3(1.75f, 0.16f, 0.1f));
@@ -218,7 +218,7 @@ public static class RoadRacerToy
         Ball(flag, "Star", "Orange", new Vector3(-0.3f, 0, -0.03f), 0.2f);
         foreach (var (x, z) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.95f), (0.9f, 0.95f) })
         {
-            Shape(car, "Wheel", Meshes.Cylinder, "Black", new Vector3(x, 0.3f, z), new Vector3(0.6f, 0.32f, 0.6f), new Vector3(0, 0, 90));
+            Shape(car, "Wheel", Meshes.Cylinder, "RubberBlack", new Vector3(x, 0.3f, z), new Vector3(0.6f, 0.32f, 0.6f), new Vector3(0, 0, 90));
             Shape(car, "Hub", Meshes.Cylinder, "Silver", new Vector3(x + Math.Sign(x) * 0.12f, 0.3f, z), new Vector3(0.26f, 0.1f, 0.26f), new Vector3(0, 0, 90));
         }
 
@@ -308,9 +308,9 @@ public static class RoadRacerToy
             onEnable = List(Call("hornSoundA", "Play"), Call("carHop", "Play")),
         });
         Post(horn, "Ring", "Silver", new Vector3(0, -0.02f, 0), 0.95f, 0.06f);
-        Post(horn, "Cap", "Red", new Vector3(0, 0.06f, 0), 0.8f, 0.16f, "hornCap");
+        Post(horn, "Cap", "GlossRed", new Vector3(0, 0.06f, 0), 0.8f, 0.16f, "hornCap");
         Press(horn, "hornCap", new Vector3(0, -0.07f, 0));
-        Swap(horn, "hornCapR", "Red", "RedGlow");
+        Swap(horn, "hornCapR", "GlossRed", "RedGlow");
 
         // The lights: a rocker with its lamp; the car's tail lamps glow and beams light the road.
         var lights = Control(remote, "Lights", "lights", ToyContentTypes.PhysicsToggle, new Vector3(1.45f, 0.2f, 0), new Vector3(1.0f, 0.5f, 1.0f));
@@ -355,7 +355,7 @@ public static class RoadRacerToy
         {
             button = Json.Ref("paintB"),
             meshRenderer = Json.Ref("shellR"),
-            materials = new JsonArray(new[] { "Blue", "Yellow", "Green", "Purple", "Red" }.Select(m => (JsonNode)Palette.Material(m)).ToArray()),
+            materials = new JsonArray(new[] { "GlossBlue", "GlossYellow", "GlossGreen", "GlossPurple", "GlossRed" }.Select(m => (JsonNode)Palette.Material(m)).ToArray()),
         });
         paint.Add(ToyContentTypes.SwitchUIButton, new { buttton = Json.Ref("paintB"), enableOnClick = true });
         Click(paint, "spray");

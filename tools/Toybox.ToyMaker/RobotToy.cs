@@ -76,10 +76,10 @@ public static class RobotToy
         });
         // A dark bezel round each chest button, so it reads as a cap that can be pushed in.
         Disc(model, "PowerBezel", "Black", new Vector3(0, 0.15f, -0.97f), 1.25f, 0.08f);
-        Disc(power, "Cap", "Red", new Vector3(0, 0, -0.05f), 1.0f, 0.3f, "powerCap");
+        Disc(power, "Cap", "GlossRed", new Vector3(0, 0, -0.05f), 1.0f, 0.3f, "powerCap");
         Swap(power, "eyeLeftR", "TealOff", "TealGlow");
         Swap(power, "eyeRightR", "TealOff", "TealGlow");
-        Swap(power, "powerCapR", "Red", "GreenGlow");
+        Swap(power, "powerCapR", "GlossRed", "GreenGlow");
         Press(power, "powerCap", new Vector3(0, 0, 0.15f));
         Click(power, "click");
 

@@ -126,9 +126,9 @@ public static class RocketToy
             // The arm switch stays as it is until the rocket is back.
             onEnable = List(Call("countdownA", "Play"), Call("armC", "SetInteractable", false)),
         });
-        Disc(launch, "Cap", "Red", new Vector3(0, 0, -0.06f), 0.8f, 0.3f, "launchCap");
+        Disc(launch, "Cap", "GlossRed", new Vector3(0, 0, -0.06f), 0.8f, 0.3f, "launchCap");
         Press(launch, "launchCap", new Vector3(0, 0, 0.16f));
-        Swap(launch, "launchCapR", "Red", "RedGlow");
+        Swap(launch, "launchCapR", "GlossRed", "RedGlow");
         Click(launch, "click");
 
         // Throttle: engine on, then power 1, 2, 3 (one more lamp each), then off.

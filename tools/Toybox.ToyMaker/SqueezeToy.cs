@@ -10,6 +10,9 @@ public sealed record SqueezeToy(string Name, string DisplayName, SoftShape Shape
 
     public SoftGlow? Glow { get; init; }
 
+    /// <summary>Plush unless the toy says otherwise (a rubber squeaker, a jelly).</summary>
+    public SurfaceFinish Finish { get; init; } = SurfaceFinish.Soft;
+
     public string Path => $"{Folder}/{Name}";
 
     /// <summary>The squish clip under content/Sounds.</summary>

@@ -68,12 +68,15 @@ public static class SqueezeToyWriter
             ["color"] = "#FFFFFFFF",
             ["mainPicture"] = Json.Asset(toy.Path + "/Texture"),
         };
+        var floats = new JsonArray();
         if (toy.Glow is { } glow)
         {
             fields["emissionColor"] = glow.Emission.Hex;
             // Off until the light button is pressed.
-            fields["floats"] = new JsonArray(new JsonObject { ["Name"] = "_UseEmission", ["Value"] = 0 });
+            floats.Add(new JsonObject { ["Name"] = "_UseEmission", ["Value"] = 0 });
         }
+        foreach (var f in toy.Finish.Floats()) floats.Add(f);
+        fields["floats"] = floats;
         return AuthoredNames.Asset(ToyContentTypes.Material, fields);
     }
 

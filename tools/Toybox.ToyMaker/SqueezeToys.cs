@@ -5,8 +5,9 @@ namespace Toybox.ToyMaker;
 
 /// <summary>
 /// The soft toys of the squeeze-toy game, in gallery order: round, plump bodies in the shape of
-/// friendly animals, each with its own colours and face. Model space: x right, y up, the face
-/// looking towards -z (the camera); about 2.2 to 2.8 units across.
+/// friendly animals, each with its own colours and face; plush ones soft, squeakers and the jelly
+/// rubber. Model space: x right, y up, the face looking towards -z (the camera); about 2.2 to 2.8
+/// units across.
 /// </summary>
 public static class SqueezeToys
 {
@@ -154,7 +155,10 @@ public static class SqueezeToys
             }
             c = Lay(c, Hex("#2F6B24"), Cover(Arc(p, 0, 0.5f, 0.48f, 235, 305, 0.02f)) * Front(n));
             return c;
-        });
+        })
+        {
+            Finish = SurfaceFinish.RubberLike,
+        };
     }
 
     public static SqueezeToy Octopus()
@@ -187,6 +191,7 @@ public static class SqueezeToys
             return c;
         })
         {
+            Finish = SurfaceFinish.RubberLike,
             Glow = new SoftGlow(Rgba.Parse("#2A1858"), Rgba.Parse("#C9A2FF"), 0.8f, 1.5f, 0.6f),
         };
     }
@@ -244,7 +249,10 @@ public static class SqueezeToys
             c = Face(c, p, n, new FaceLook(0, 0.3f, 1f, Smile.None) { Cheek = Hex("#FF7FA0") } with { EyeSpread = 1.35f });
             c = Lay(c, hole, Cover(Arc(p, 0, -0.33f, 0.09f, 215, 325, 0.014f)) * Front(n));
             return c;
-        });
+        })
+        {
+            Finish = SurfaceFinish.RubberLike,
+        };
     }
 
     public static SqueezeToy Whale()
@@ -275,6 +283,7 @@ public static class SqueezeToys
             return c;
         })
         {
+            Finish = SurfaceFinish.RubberLike,
             Glow = new SoftGlow(Rgba.Parse("#0E3560"), Rgba.Parse("#7FD4FF"), 0.75f, 1.5f, 0.6f),
         };
     }
@@ -306,6 +315,7 @@ public static class SqueezeToys
             return c;
         })
         {
+            Finish = SurfaceFinish.RubberLike,
             Glow = new SoftGlow(Rgba.Parse("#3A1030"), Rgba.Parse("#FF9DEB"), 0.8f, 1.3f, 0.72f),
         };
     }

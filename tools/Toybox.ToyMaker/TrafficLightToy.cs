@@ -91,7 +91,7 @@ public static class TrafficLightToy
         // The pedestrian button on the pole.
         var push = Control(model, "WaitButton", "wait", ToyContentTypes.PhysicsButton, new Vector3(-1.65f, 0.4f, 0.9f), new Vector3(0.8f, 0.9f, 0.6f));
         Box(push, "Box", "Yellow", new Vector3(0, 0, 0.1f), new Vector3(0.7f, 0.85f, 0.4f));
-        Disc(push, "Cap", "Black", new Vector3(0, -0.15f, -0.13f), 0.35f, 0.12f, "waitCap");
+        Disc(push, "Cap", "GlossBlack", new Vector3(0, -0.15f, -0.13f), 0.35f, 0.12f, "waitCap");
         Box(push, "Lamp", "WhiteOff", new Vector3(0, 0.22f, -0.11f), new Vector3(0.5f, 0.18f, 0.04f), "waitLamp");
         Press(push, "waitCap", new Vector3(0, 0, 0.08f), 0.05f, 0.1f);
         Swap(push, "waitLampR", "WhiteOff", "WhiteGlow");

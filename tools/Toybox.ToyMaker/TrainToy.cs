@@ -81,13 +81,13 @@ public static class TrainToy
         foreach (var (x, d) in DrivingWheels.Select(x => (x, 1.0f)).Concat(TenderWheels.Select(x => (x, 0.8f))))
         {
             var y = 0.46f + d / 2;
-            Disc(wheels, "Tyre", "Black", new Vector3(x, y, -0.86f), d, 0.14f);
+            Disc(wheels, "Tyre", "RubberBlack", new Vector3(x, y, -0.86f), d, 0.14f);
             Disc(wheels, "Rim", "Red", new Vector3(x, y, -0.94f), d * 0.82f, 0.04f);
             Ball(wheels, "Hub", "Silver", new Vector3(x, y, -0.97f), 0.2f);
             foreach (var (set, angle) in new[] { (spokesA, 0f), (spokesA, 90f), (spokesB, 45f), (spokesB, 135f) })
                 Shape(set, "Spoke", Meshes.Box, "Black", new Vector3(x, y, -0.97f), new Vector3(d * 0.78f, 0.07f, 0.03f), new Vector3(0, 0, angle));
         }
-        Disc(wheels, "PonyWheel", "Black", new Vector3(2.05f, 0.76f, -0.86f), 0.6f, 0.14f);
+        Disc(wheels, "PonyWheel", "RubberBlack", new Vector3(2.05f, 0.76f, -0.86f), 0.6f, 0.14f);
         Ball(wheels, "PonyHub", "Silver", new Vector3(2.05f, 0.76f, -0.94f), 0.16f);
 
         // The coupling rod goes round with the cranks: one loop slides it along, another, a

@@ -19,7 +19,7 @@ public static class WalkieTalkieToy
         root.At(0, 1.5f, 3);
         var model = root.Child("Model").At(0, -0.8f, 0).Turn(-10, 0, 0).Size(0.9f);
 
-        Box(model, "Body", "Yellow", new Vector3(0, 0, 0), new Vector3(3.4f, 5.4f, 1.7f));
+        Box(model, "Body", "GlossYellow", new Vector3(0, 0, 0), new Vector3(3.4f, 5.4f, 1.7f));
         Box(model, "GripLeft", "DarkGrey", new Vector3(-1.75f, -0.3f, 0), new Vector3(0.22f, 4.2f, 1.5f));
         Box(model, "GripRight", "DarkGrey", new Vector3(1.75f, -0.3f, 0), new Vector3(0.22f, 4.2f, 1.5f));
         Box(model, "Top", "Orange", new Vector3(0, 2.8f, 0), new Vector3(3.2f, 0.3f, 1.5f));
@@ -71,7 +71,7 @@ public static class WalkieTalkieToy
             onEnable = List(Call("blinkC", "Enable")),
             onDisable = List(Call("blinkC", "Disable")),
         });
-        Box(talk, "Cap", "Red", new Vector3(0, 0, -0.08f), new Vector3(2.3f, 0.85f, 0.3f), "talkCap");
+        Box(talk, "Cap", "GlossRed", new Vector3(0, 0, -0.08f), new Vector3(2.3f, 0.85f, 0.3f), "talkCap");
         Hold(talk, "static");
         Click(talk, "squelch");
         Press(talk, "talkCap", new Vector3(0, 0, 0.16f));
@@ -89,7 +89,7 @@ public static class WalkieTalkieToy
         {
             onEnable = List(Call("callToneA", "Play"), Call("callPing", "DoPing")),
         });
-        Disc(call, "Cap", "Blue", new Vector3(0, 0, -0.08f), 0.7f, 0.3f, "callCap");
+        Disc(call, "Cap", "GlossBlue", new Vector3(0, 0, -0.08f), 0.7f, 0.3f, "callCap");
         Press(call, "callCap", new Vector3(0, 0, 0.16f));
         // A bell: this rings the other walkie.
         var callMark = call.Child("Symbol", "callMark");
@@ -105,7 +105,7 @@ public static class WalkieTalkieToy
         {
             onThirdState = List(Call("beepA", "Play"), Call("screenPing", "DoPing")),
         });
-        Disc(mode, "Cap", "Green", new Vector3(0, 0, -0.08f), 0.7f, 0.3f, "modeCap");
+        Disc(mode, "Cap", "GlossGreen", new Vector3(0, 0, -0.08f), 0.7f, 0.3f, "modeCap");
         Swap(mode, "screenPanelR", "TealOff", "TealGlow");
         Press(mode, "modeCap", new Vector3(0, 0, 0.16f));
         // A wave: this changes what the screen shows.

@@ -16,6 +16,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewPosition;
     private readonly int emission;
     private readonly int smoothness;
+    private readonly int finish;
+    private Vector3 lastFinish;
 
     public LitShader()
     {
@@ -26,6 +28,7 @@ internal sealed unsafe class LitShader : IDisposable
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         smoothness = Raylib.GetShaderLocation(Shader, "smoothness");
+        finish = Raylib.GetShaderLocation(Shader, "finish");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -54,6 +57,15 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The kind of surface for the next draws: sheen, rubber and clear coat, 0 to 1 each.</summary>
+    public void SetFinish(Vector3 value)
+    {
+        // Most surfaces are plain plastic: the uniform keeps its value between draws, so set it only when it changes.
+        if (value == lastFinish) return;
+        lastFinish = value;
+        Raylib.SetShaderValue(Shader, finish, value, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

@@ -342,6 +342,7 @@ public sealed class SceneRenderer : IDisposable
             glow = new Vector4(e.R, e.G, e.B, 1f);
         }
         Lit.SetSurface(GlSpace.ToRay(color), texture, glow, Smoothness(material));
+        Lit.SetFinish(Finish(material));
     }
 
     /// <summary>Toys are plastic unless their material says otherwise ("_Glossiness" or "_Smoothness", 0 to 1).</summary>
@@ -350,8 +351,18 @@ public sealed class SceneRenderer : IDisposable
     internal static float Smoothness(Material? material)
     {
         if (material is null) return DefaultSmoothness;
-        if (material.TryGetFloat("_Smoothness", out var s) || material.TryGetFloat("_Glossiness", out s)) return Math.Clamp(s, 0f, 1f);
+        if (material.TryGetFloat(Material.Smoothness, out var s) || material.TryGetFloat("_Glossiness", out s)) return Math.Clamp(s, 0f, 1f);
         return DefaultSmoothness;
+    }
+
+    /// <summary>Sheen, rubber and clear coat of the material, 0 to 1 each; none set is plain plastic.</summary>
+    internal static Vector3 Finish(Material? material)
+    {
+        if (material is null || material.Floats.Count == 0) return Vector3.Zero;
+        return new Vector3(
+            Math.Clamp(material.GetFloat(Material.Sheen), 0f, 1f),
+            Math.Clamp(material.GetFloat(Material.Rubber), 0f, 1f),
+            Math.Clamp(material.GetFloat(Material.ClearCoat), 0f, 1f));
     }
 
     private void EnsureTarget(int width, int height)

@@ -28,6 +28,8 @@ internal static class ShaderSources
 
     // One directional light plus ambient. The normal is turned towards the viewer so that open
     // custom meshes light the same from both sides, whichever way their normals were made.
+    // The finish picks the kind of surface: x sheen (soft cloth), y rubber, z clear coat
+    // (glossy plastic); all three at 0 is the plain toy plastic.
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -42,6 +44,7 @@ internal static class ShaderSources
         uniform vec3 viewPosition;
         uniform vec4 emission;
         uniform float smoothness;
+        uniform vec3 finish;
         layout(location = 0) out vec4 finalColor;
         // The emission alone, for the halo round lit lamps; only kept while a second buffer is drawn to.
         layout(location = 1) out vec4 glowColor;
@@ -53,21 +56,39 @@ internal static class ShaderSources
             if (dot(n, toView) < 0.0) n = -n;
             vec3 v = normalize(toView);
             vec3 l = -normalize(lightDirection);
+            float sheen = finish.x;
+            float rubber = finish.y;
+            float coat = finish.z;
             float ndl = dot(n, l);
-            // Wrapped light: the shade rolls softly round a ball instead of ending at a hard line.
-            float diffuse = max((ndl + 0.3) / 1.3, 0.0);
+            // Wrapped light: the shade rolls softly round a ball instead of ending at a hard line;
+            // cloth wraps wider and gentler still.
+            float wrap = 0.3 + 0.4 * sheen;
+            float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0);
             // Sky light from above, a warmer bounce from below, so round toys read as round.
             float up = n.y * 0.5 + 0.5;
             vec3 ambient = ambientColor * mix(vec3(0.86, 0.82, 0.78), vec3(1.06, 1.08, 1.14), up);
             // A gentle fill from the viewer's side keeps the fronts of toys bright.
-            float facing = max(dot(n, v), 0.0);
+            float facing = clamp(dot(n, v), 0.0, 1.0);
+            float edge = 1.0 - facing;
             vec3 lit = texel.rgb * (ambient + lightColor * diffuse * 0.92 + vec3(0.08) * facing);
+            // Rubber swallows light where it is seen edge-on.
+            lit *= 1.0 - rubber * 0.3 * edge * edge;
             // Plastic shines, rubber and cloth hardly: a highlight as tight and strong as the surface is smooth.
             vec3 h = normalize(l + v);
-            float shine = pow(max(dot(n, h), 0.0), mix(6.0, 90.0, smoothness)) * smoothness * 0.5 * step(0.0, ndl);
-            // A soft rim of light along the outline lifts a toy off its backdrop.
-            float rim = pow(1.0 - facing, 3.0) * 0.16;
+            float ndh = max(dot(n, h), 0.0);
+            float lightSide = step(0.0, ndl);
+            float shine = pow(ndh, mix(6.0, 90.0, smoothness)) * smoothness * 0.5 * lightSide * (1.0 - 0.7 * sheen);
+            // A soft rim of light along the outline lifts a toy off its backdrop; rubber keeps little of it.
+            float rim = pow(edge, 3.0) * 0.16 * (1.0 - 0.75 * rubber);
             lit += lightColor * shine + vec3(rim) * (0.6 + 0.4 * up);
+            // Velvet: fibres standing up along the outline catch the light in the cloth's own colour.
+            lit += sheen * 0.5 * edge * edge * (texel.rgb * 0.8 + 0.2) * (ambient + lightColor * max(ndl + 0.6, 0.0));
+            // Glossy plastic: a tight, bright clear-coat spot and a faint reflection of the sky at grazing angles.
+            float spot = pow(ndh, 420.0) * 1.1 * lightSide;
+            vec3 r = reflect(-v, n);
+            vec3 sky = ambientColor * mix(vec3(0.86, 0.82, 0.78), vec3(1.25, 1.32, 1.5), r.y * 0.5 + 0.5);
+            float fresnel = 0.04 + 0.96 * pow(edge, 5.0);
+            lit += coat * (lightColor * spot + sky * fresnel * 0.45);
             finalColor = vec4(lit + emission.rgb * emission.a, texel.a);
             glowColor = vec4(emission.rgb * emission.a, 1.0);
         }

@@ -13,6 +13,18 @@ public sealed class Material : Asset, IColored
     /// <summary>The float switch of the glow: 1 makes the emission colour shine.</summary>
     public const string UseEmission = "_UseEmission";
 
+    /// <summary>How smooth the surface is, 0 to 1: the highlight's tightness and strength ("_Glossiness" is read too).</summary>
+    public const string Smoothness = "_Smoothness";
+
+    /// <summary>Soft cloth, 0 to 1: velvety light along the outline and a wider, gentler wrap of the light.</summary>
+    public const string Sheen = "_Sheen";
+
+    /// <summary>Rubber, 0 to 1: edges seen edge-on turn darker and keep little rim light.</summary>
+    public const string Rubber = "_Rubber";
+
+    /// <summary>Glossy plastic, 0 to 1: a small bright spot of the light and a faint sky reflection at the edges.</summary>
+    public const string ClearCoat = "_ClearCoat";
+
     /// <summary>The name under which <see cref="Color"/> is also reachable as a colour property.</summary>
     public const string MainColorName = "_Color";
 

@@ -116,10 +116,10 @@ public class RoadRacerToyTests
 
         var shell = game.World.FindByPath($"{Root}/Rig/Car/Body/Shell")!.GetComponent<MeshRenderer>()!;
         game.Driver.Click("Paint");
-        Assert.Equal("Blue", shell.CurrentMaterial!.Name);
+        Assert.Equal("GlossBlue", shell.CurrentMaterial!.Name);
         Assert.True(game.World.FindByPath($"{Root}/Rig/Sounds/Spray")!.GetComponent<AudioSource>()!.IsPlaying);
         game.Driver.Click("Paint");
-        Assert.Equal("Yellow", shell.CurrentMaterial!.Name);
+        Assert.Equal("GlossYellow", shell.CurrentMaterial!.Name);
         game.Driver.Click("Flag");
         Assert.True(game.World.FindByPath($"{Root}/Rig/Car/Body/Flag")!.ActiveSelf);
 

@@ -61,7 +61,7 @@ public class ToyBehaviourTests
         s.Seconds(0.2f);
 
         Assert.False(play.IsEnabled);
-        Assert.Equal("Green", s.MaterialOf("Model/Play/Cap")!.Name);
+        Assert.Equal("GlossGreen", s.MaterialOf("Model/Play/Cap")!.Name);
         Assert.Empty(s.World.Errors);
     }
 

@@ -139,6 +139,25 @@ public class ToyLookTests
 
     [Theory]
     [MemberData(nameof(Toys))]
+    public void A_part_that_swaps_its_material_goes_back_to_the_one_it_started_in(string toy)
+    {
+        // A glossy cap that came back plain (or rubber turned to plastic) after one press.
+        var s = new ToyStage(toy);
+        var swaps = new List<_Main.Scripts.ISwitch.MaterialSwitch>();
+        s.Toy.GetComponentsInChildren(swaps, includeInactive: true);
+        var wrong = new List<string>();
+        foreach (var swap in swaps)
+        {
+            var r = swap.MeshRenderer;
+            if (r is null || swap.DefaultMaterial is null) continue;
+            if (!ReferenceEquals(r.SharedMaterial, swap.DefaultMaterial))
+                wrong.Add($"{r.SceneObject.Path} starts in {r.SharedMaterial?.Name} but goes back to {swap.DefaultMaterial.Name}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+    }
+
+    [Theory]
+    [MemberData(nameof(Toys))]
     public void A_quick_click_on_any_push_button_shows_it_pressed_long_enough_to_see(string toy)
     {
         var s = new ToyStage(toy);
