@@ -44,6 +44,9 @@ internal static class ArtSet
             (Ui + "GlyphShield.png", 128, 128, GlyphArt.Shield),
             (Ui + "NoticeLamp.png", 256, 256, NoticeArt.Lamp),
             (Ui + "NoticeMicrophone.png", 256, 256, NoticeArt.Microphone),
+            // The box and tick of the toys' on-screen switches.
+            (Ui + "ToggleBox.png", 128, 128, SqueezerArt.TickBox),
+            (Ui + "ToggleMark.png", 128, 128, SqueezerArt.TickMark),
         };
         foreach (var (name, color) in ButtonColors())
         {
