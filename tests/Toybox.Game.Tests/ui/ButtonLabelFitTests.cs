@@ -15,7 +15,7 @@ public class ButtonLabelFitTests
     // How far the words keep from a pill's ends, as a part of its height: the curve, and a little air.
     private const float EndInset = 0.25f;
 
-    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (800, 600), (1920, 1080)];
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (800, 600), (1920, 1080), (720, 1280)];
 
     public static TheoryData<GameVariant> Games => new() { GameVariant.Radio, GameVariant.Squeezer };
 
