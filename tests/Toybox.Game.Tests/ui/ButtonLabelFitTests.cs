@@ -37,6 +37,7 @@ public class ButtonLabelFitTests
             game = TestDriverGame.ToHome(variant);
             game.Driver.Click("Let's play!");
             game.Driver.StepSeconds(3f);
+            CheckAtEverySize(game, "new toy", problems);
             game.UnwrapToy();
         }
         CheckAtEverySize(game, "toy screen", problems);
