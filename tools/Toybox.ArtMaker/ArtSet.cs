@@ -10,6 +10,22 @@ internal static class ArtSet
 
     public static int WriteAll(string contentFolder)
     {
+        var jobs = Jobs();
+        foreach (var (path, width, height, draw) in jobs)
+        {
+            var picture = new Picture(width, height);
+            draw(picture);
+            picture.WritePng(Path.Combine(contentFolder, path));
+        }
+        return jobs.Count;
+    }
+
+    /// <summary>
+    /// The pictures this maker owns. The toys' gallery pictures are not among them: the toy viewer
+    /// draws those from the toys themselves, and a re-run here must leave them as they are.
+    /// </summary>
+    public static List<(string Path, int Width, int Height, Action<Picture> Draw)> Jobs()
+    {
         var jobs = new List<(string Path, int Width, int Height, Action<Picture> Draw)>
         {
             (Ui + "Sky.png", 960, 540, SceneArt.Sky),
@@ -28,6 +44,9 @@ internal static class ArtSet
             (Ui + "GlyphShield.png", 128, 128, GlyphArt.Shield),
             (Ui + "NoticeLamp.png", 256, 256, NoticeArt.Lamp),
             (Ui + "NoticeMicrophone.png", 256, 256, NoticeArt.Microphone),
+            // The box and tick of the toys' on-screen switches.
+            (Ui + "ToggleBox.png", 128, 128, SqueezerArt.TickBox),
+            (Ui + "ToggleMark.png", 128, 128, SqueezerArt.TickMark),
         };
         foreach (var (name, color) in ButtonColors())
         {
@@ -38,18 +57,7 @@ internal static class ArtSet
         }
         jobs.AddRange(SqueezerArt.Jobs());
         jobs.AddRange(SparkleArt.Jobs());
-        foreach (var toy in ToyArt.Names)
-        {
-            jobs.Add(($"Toys/{toy}/Icon.png", 256, 256, c => ToyArt.Icon(c, toy, locked: false)));
-            jobs.Add(($"Toys/{toy}/LockedIcon.png", 256, 256, c => ToyArt.Icon(c, toy, locked: true)));
-        }
-        foreach (var (path, width, height, draw) in jobs)
-        {
-            var picture = new Picture(width, height);
-            draw(picture);
-            picture.WritePng(Path.Combine(contentFolder, path));
-        }
-        return jobs.Count;
+        return jobs;
     }
 
     private static IEnumerable<(string, Vector4)> ButtonColors() =>

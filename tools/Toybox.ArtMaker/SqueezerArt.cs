@@ -42,7 +42,7 @@ internal static class SqueezerArt
     }
 
     /// <summary>The empty tick box: a white square in a purple rim.</summary>
-    private static void TickBox(Picture c)
+    public static void TickBox(Picture c)
     {
         var s = c.Width;
         var box = Shapes.RoundedRect(s * 0.1f, s * 0.08f, s * 0.9f, s * 0.88f, s * 0.16f);
@@ -52,7 +52,7 @@ internal static class SqueezerArt
     }
 
     /// <summary>The tick drawn in the box while it is on.</summary>
-    private static void TickMark(Picture c)
+    public static void TickMark(Picture c)
     {
         var s = c.Width;
         var tick = Shapes.Union(

@@ -123,21 +123,22 @@ public static class Kit
         o.Add(ToyContentTypes.UiImage, new { picture = Art(pill), preserveAspect = true }, id + "I");
         // The box the mark lights in: shown while off too, so the toggle reads as one.
         var slot = o.Child("MarkBox");
-        slot.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(52, -4), sizeDelta = new Vector2(58, 58) });
-        slot.Add(ToyContentTypes.UiImage, new { color = Rgba.Parse("#FFFFFF66"), raycastTarget = false });
+        slot.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(64, -4), sizeDelta = new Vector2(66, 66) });
+        slot.Add(ToyContentTypes.UiImage, new { picture = Art("ToggleBox"), raycastTarget = false, preserveAspect = true });
         var mark = o.Child("Mark", id + "M");
-        mark.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(52, -4), sizeDelta = new Vector2(44, 44) });
-        mark.Add(ToyContentTypes.UiImage, new { color = Rgba.Parse("#FFF7B0"), raycastTarget = false }, id + "MI");
+        mark.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0.5f), anchorMax = new Vector2(0, 0.5f), anchoredPosition = new Vector2(64, -4), sizeDelta = new Vector2(60, 60) });
+        mark.Add(ToyContentTypes.UiImage, new { picture = Art("ToggleMark"), raycastTarget = false, preserveAspect = true }, id + "MI");
         o.Add(ToyContentTypes.UiToggle, new { targetGraphic = Json.Ref(id + "I"), graphic = Json.Ref(id + "MI") }, id + "T");
-        Label(o, label, leftInset: 60);
+        // The label starts past the box and stops short of the rounded end.
+        Label(o, label, leftInset: 100, rightInset: 30, fontSize: 34);
         return o;
     }
 
-    private static void Label(ToyObject o, string label, float leftInset = 0)
+    private static void Label(ToyObject o, string label, float leftInset = 0, float rightInset = 0, float fontSize = 40)
     {
         var text = o.Child("Label");
-        text.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0), anchorMax = new Vector2(1, 1), sizeDelta = new Vector2(-leftInset, -16), anchoredPosition = new Vector2(leftInset / 2, -6) });
-        text.Add(ToyContentTypes.UiText, new { text = label, fontSize = 40, color = Rgba.Parse("#FFFFFF") });
+        text.Add(ToyContentTypes.UiRect, new { anchorMin = new Vector2(0, 0), anchorMax = new Vector2(1, 1), sizeDelta = new Vector2(-leftInset - rightInset, -16), anchoredPosition = new Vector2((leftInset - rightInset) / 2, -6) });
+        text.Add(ToyContentTypes.UiText, new { text = label, fontSize, color = Rgba.Parse("#FFFFFF") });
     }
 
     // ---- backdrops ----

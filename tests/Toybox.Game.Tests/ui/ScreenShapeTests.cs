@@ -65,7 +65,7 @@ public class ScreenShapeTests
         Resize(game, 720, 1280);
         var tall = Json(game);
         Assert.Contains("\"screenSize\":[720,1280]", tall);
-        Assert.Contains("\"tallLayouts\":[\"UIViewContainer/HomeView/Play\",\"UIViewContainer/HomeView/Title\",\"UIViewContainer/HomeView/ToyShelf\"]", tall);
+        Assert.Contains("\"tallLayouts\":[\"UIViewContainer/HomeView/Exit\",\"UIViewContainer/HomeView/MoreApps\",\"UIViewContainer/HomeView/Play\",\"UIViewContainer/HomeView/Privacy\",\"UIViewContainer/HomeView/Rate\",\"UIViewContainer/HomeView/Title\",\"UIViewContainer/HomeView/ToyShelf\"]", tall);
         Assert.Contains("\"keyScrollList\":null", tall);
 
         Resize(game, 1920, 1080);
