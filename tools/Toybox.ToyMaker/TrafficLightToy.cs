@@ -25,7 +25,8 @@ public static class TrafficLightToy
         for (var i = 0; i < 6; i++)
             Box(model, "Stripe", "White", new Vector3(1.0f + i * 0.7f, -1.41f, -0.45f), new Vector3(0.4f, 0.04f, 2.5f));
         Box(model, "PavementLeft", "Silver", new Vector3(-2.5f, -1.42f, 0.2f), new Vector3(6.1f, 0.2f, 4.4f));
-        Box(model, "PavementRight", "Silver", new Vector3(6.2f, -1.42f, 0.2f), new Vector3(2.5f, 0.2f, 4.4f));
+        // Narrow enough that its near corner stays inside a 16:9 window.
+        Box(model, "PavementRight", "Silver", new Vector3(5.9f, -1.42f, 0.2f), new Vector3(1.9f, 0.2f, 4.4f));
 
         // Pole and housing
         Post(model, "Pole", "DarkGrey", new Vector3(-2.2f, 1.1f, 1.2f), 0.35f, 5.0f);

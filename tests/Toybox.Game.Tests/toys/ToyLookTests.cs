@@ -105,6 +105,30 @@ public class ToyLookTests
 
     public static TheoryData<string> Toys => new(ToyStage.Toys);
 
+    // The road racer is a whole street with its console in front: its scenery runs past the sides.
+    public static TheoryData<string> StandingToys => new(ToyStage.Toys.Where(t => t != "Toys/RoadRacer/Game"));
+
+    [Theory]
+    [MemberData(nameof(StandingToys))]
+    public void The_toy_itself_stays_inside_the_window_from_side_to_side(string toy)
+    {
+        var s = new ToyStage(toy);
+        var camera = Camera.Main(s.World)!;
+        var width = s.World.Screen.Width;
+        var outside = new List<string>();
+        foreach (var r in Renderers(s.Find("Model")))
+        {
+            if (!r.IsVisible) continue;
+            var m = r.SceneObject.Transform.LocalToWorldMatrix;
+            foreach (var c in Corners(r.Mesh!.Bounds))
+            {
+                var x = camera.WorldToScreenPoint(Vector3.Transform(c, m)).X;
+                if (x < 0f || x > width) outside.Add($"{r.SceneObject.Path} at {x:0} px");
+            }
+        }
+        Assert.True(outside.Count == 0, $"cut by the window's side: {string.Join(", ", outside.Distinct())}");
+    }
+
     /// <summary>About a small fingertip on a 1280x720 window.</summary>
     private const float FingerPixels = 56f;
 
