@@ -55,8 +55,15 @@ public static class KaraokeToy
         Post(stand, "Foot", "DarkGrey", new Vector3(0, -2.25f, 0), 1.2f, 0.12f);
         Post(stand, "Pole", "Silver", new Vector3(0, -1.05f, 0), 0.12f, 2.4f);
         var spotlight = stand.Child("Spotlight", "spotlight").Inactive();
-        // A shaft of light from above and its pool on the stage.
-        Post(spotlight, "Shaft", "BeamGlow", new Vector3(0, 0.6f, 0.3f), 1.9f, 5.8f);
+        // A lamp under the top bar and a soft cone of light from it onto the singer's place: layered
+        // see-through cones read as a beam fading at its edge, where one solid tube looked like glass.
+        Post(spotlight, "Lamp", "DarkGrey", new Vector3(0, 3.55f, 0.3f), 0.7f, 0.5f);
+        Post(spotlight, "LampFace", "YellowGlow", new Vector3(0, 3.28f, 0.3f), 0.55f, 0.04f);
+        for (var i = 0; i < 3; i++)
+        {
+            var w = 2.7f * (1f - 0.28f * i);
+            Shape(spotlight, "Cone", Meshes.Cone, "BeamSoft", new Vector3(0, 0.5f, 0.3f), new Vector3(w, 5.6f, w));
+        }
         Post(spotlight, "Pool", "YellowGlow", new Vector3(0, -2.33f, 0.2f), 2.6f, 0.04f);
         var mic = Control(stand, "Mic", "mic", ToyContentTypes.PhysicsButton, new Vector3(0, 0.8f, 0), new Vector3(1.9f, 2.3f, 1.4f), new
         {

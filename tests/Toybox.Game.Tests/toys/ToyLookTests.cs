@@ -203,6 +203,28 @@ public class ToyLookTests
         Assert.Empty(s.World.Errors);
     }
 
+    [Fact]
+    public void The_karaoke_spotlight_is_a_soft_cone_from_its_lamp_down_to_its_pool()
+    {
+        // One solid tube read as a glass pillar on the stage.
+        var s = new ToyStage("Toys/Karaoke/Game");
+        s.Click("ToyScreen/SpotlightToggle");
+        var face = Box(s.Find("Model/MicStand/Spotlight/LampFace"));
+        var lamp = Box(s.Find("Model/MicStand/Spotlight/Lamp"));
+        var pool = Box(s.Find("Model/MicStand/Spotlight/Pool"));
+        var cones = Renderers(s.Find("Model/MicStand/Spotlight")).Where(r => r.SceneObject.Name == "Cone").ToList();
+        Assert.True(cones.Count >= 2, "layered cones fade at the beam's edge");
+        foreach (var cone in cones)
+        {
+            Assert.Equal("Cone", cone.Mesh!.Name);
+            Assert.True(cone.SharedMaterial!.Color.A < 0.5f, "the beam is see-through");
+            var b = cone.WorldBounds;
+            // Its tip hides in the lamp, behind the lit face.
+            Assert.InRange(b.Max.Y, face.Min.Y - Touching, lamp.Max.Y);
+            Assert.InRange(b.Min.Y, pool.Min.Y - Touching, pool.Max.Y + Touching);
+        }
+    }
+
     // The banner's strip: 8% of the window's height, 32 to 90 pixels.
     private static float BannerTop(ToyStage s)
     {
