@@ -35,6 +35,8 @@ internal static class SqueezeToyboxLoop
         var ball = new SqueezeBall(world, Vertices, Vector3.Zero);
         ball.Renderer.SharedMaterial = new Material { Color = new Color(0.75f, 0.35f, 0.5f) };
         app.Frame(1f / 60f);
+        // The app sets its frame limit again after its first frame: keep the bench unlimited.
+        Raylib.SetTargetFPS(0);
         ball.Press();
 
         var measure = new Measure();

@@ -44,6 +44,8 @@ internal static class ToyboxLoop
             }
             if (i == warmup + frames - 1 && Environment.GetEnvironmentVariable("BENCH_SHOT") is { } shot) app.RequestScreenshot(shot);
             app.Frame(1f / 60f);
+            // The app sets its frame limit again after its first frame: keep the bench unlimited.
+            if (i == 0) Raylib.SetTargetFPS(0);
             if (i >= warmup) measure.FrameEnd();
             if (i is 0 or 59) Rss($"after frame {i + 1}");
             if (i == 0) Console.WriteLine($"toybox: first frame {Environment.TickCount64 - startMs:0}ms after process start");

@@ -62,6 +62,8 @@ internal static unsafe class ToysLoop
             app.Renderer.MergeParts = false;
             app.Renderer.CullHidden = false;
             app.Frame(1f / 60f);
+            // The app sets its frame limit again after its first frame: keep the bench unlimited.
+            Raylib.SetTargetFPS(0);
             var unmerged = app.Renderer.DrawCalls;
             app.Renderer.MergeParts = true;
             app.Renderer.CullHidden = true;
