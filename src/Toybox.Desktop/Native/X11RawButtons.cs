@@ -50,7 +50,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         }
         try
         {
-            var display = XOpenDisplay(null);
+            var display = XLib.XOpenDisplay(null);
             if (display == 0)
             {
                 problem = "the X display could not be opened";
@@ -58,9 +58,9 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             }
             // From version 2.1 on raw events come during the window's own press grab too; with 2.0 the release would not.
             int op, firstEvent, firstError, major = 2, minor = 2;
-            if (XQueryExtension(display, "XInputExtension\0"u8, &op, &firstEvent, &firstError) == 0 || XIQueryVersion(display, &major, &minor) != 0)
+            if (XLib.XQueryExtension(display, "XInputExtension\0"u8, &op, &firstEvent, &firstError) == 0 || XLib.XIQueryVersion(display, &major, &minor) != 0)
             {
-                XCloseDisplay(display);
+                XLib.XCloseDisplay(display);
                 problem = "the X server has no input extension 2";
                 return null;
             }
@@ -71,7 +71,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             *(int*)selection = XiAllMasterDevices;
             *(int*)(selection + 4) = 3;
             *(byte**)(selection + 8) = mask;
-            XISelectEvents(display, XDefaultRootWindow(display), selection, 1);
+            XLib.XISelectEvents(display, XLib.XDefaultRootWindow(display), selection, 1);
             XFlush(display);
             problem = "";
             return new X11RawButtons(display, op);
@@ -86,14 +86,14 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
     /// <summary>Hands every left-button change that arrived since the last call to <paramref name="into"/>, oldest first.</summary>
     public void Drain(ref RawButtonFrame into)
     {
-        while (XPending(display) > 0)
+        while (XLib.XPending(display) > 0)
         {
-            XNextEvent(display, buffer);
+            XLib.XNextEvent(display, buffer);
             if (*(int*)buffer != GenericEvent || *(int*)(buffer + CookieExtension) != opcode) continue;
-            if (XGetEventData(display, buffer) == 0) continue;
+            if (XLib.XGetEventData(display, buffer) == 0) continue;
             var data = *(byte**)(buffer + CookieData);
             if (data != null && LeftButtonChange(new ReadOnlySpan<byte>(data, RawEventSize)) is { } down) into.Add(down);
-            XFreeEventData(display, buffer);
+            XLib.XFreeEventData(display, buffer);
         }
     }
 
@@ -115,40 +115,11 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
 
     public void Dispose()
     {
-        XCloseDisplay(display);
+        XLib.XCloseDisplay(display);
         NativeMemory.Free(buffer);
     }
 
     [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(byte* name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XQueryExtension(nint display, ReadOnlySpan<byte> name, int* opcode, int* firstEvent, int* firstError);
-
-    [LibraryImport(X11)]
-    private static partial nuint XDefaultRootWindow(nint display);
-
-    [LibraryImport(X11)]
     private static partial int XFlush(nint display);
 
-    [LibraryImport(X11)]
-    private static partial int XPending(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XNextEvent(nint display, byte* ev);
-
-    [LibraryImport(X11)]
-    private static partial int XGetEventData(nint display, byte* cookie);
-
-    [LibraryImport(X11)]
-    private static partial void XFreeEventData(nint display, byte* cookie);
-
-    [LibraryImport(Xi)]
-    private static partial int XIQueryVersion(nint display, int* major, int* minor);
-
-    [LibraryImport(Xi)]
-    private static partial int XISelectEvents(nint display, nuint window, byte* masks, int count);
 }

@@ -62,10 +62,10 @@ internal sealed unsafe partial class X11Touches : IDisposable
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            var display = XOpenDisplay(null);
+            var display = XLib.XOpenDisplay(null);
             if (display == 0) return null;
             var opened = Open(display, evenWithoutTouchScreen, ref device, ref problem);
-            if (opened is null) XCloseDisplay(display);
+            if (opened is null) XLib.XCloseDisplay(display);
             return opened;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -78,7 +78,7 @@ internal sealed unsafe partial class X11Touches : IDisposable
     private static X11Touches? Open(nint display, bool evenWithoutTouchScreen, ref string device, ref string problem)
     {
         int op, firstEvent, firstError, major = 2, minor = 2;
-        if (XQueryExtension(display, "XInputExtension\0"u8, &op, &firstEvent, &firstError) == 0 || XIQueryVersion(display, &major, &minor) != 0
+        if (XLib.XQueryExtension(display, "XInputExtension\0"u8, &op, &firstEvent, &firstError) == 0 || XLib.XIQueryVersion(display, &major, &minor) != 0
             || major < 2 || (major == 2 && minor < 2))
             return null;
         device = FindTouchScreen(display);
@@ -101,7 +101,7 @@ internal sealed unsafe partial class X11Touches : IDisposable
         // rather than by the default handler, which would end the process.
         lastError = 0;
         var previous = XSetErrorHandler((nint)(delegate* unmanaged[Cdecl]<nint, nint, int>)&OnError);
-        XISelectEvents(display, window, selection, 1);
+        XLib.XISelectEvents(display, window, selection, 1);
         XSync(display, 0);
         XSetErrorHandler(previous);
         if (lastError != 0)
@@ -116,15 +116,15 @@ internal sealed unsafe partial class X11Touches : IDisposable
     public bool TryNext(out ScreenTouch touch)
     {
         touch = default;
-        while (XPending(display) > 0)
+        while (XLib.XPending(display) > 0)
         {
-            XNextEvent(display, buffer);
+            XLib.XNextEvent(display, buffer);
             if (*(int*)buffer != GenericEvent || *(int*)(buffer + CookieExtension) != opcode) continue;
             var kind = *(int*)(buffer + CookieEvType);
-            if (kind is < XiTouchBegin or > XiTouchEnd || XGetEventData(display, buffer) == 0) continue;
+            if (kind is < XiTouchBegin or > XiTouchEnd || XLib.XGetEventData(display, buffer) == 0) continue;
             var data = *(byte**)(buffer + CookieData);
             var read = data != null && TryRead(new ReadOnlySpan<byte>(data, DeviceEventSize), out touch);
-            XFreeEventData(display, buffer);
+            XLib.XFreeEventData(display, buffer);
             if (read) return true;
         }
         return false;
@@ -161,7 +161,7 @@ internal sealed unsafe partial class X11Touches : IDisposable
 
     public void Dispose()
     {
-        XCloseDisplay(display);
+        XLib.XCloseDisplay(display);
         NativeMemory.Free(buffer);
     }
 
@@ -198,7 +198,7 @@ internal sealed unsafe partial class X11Touches : IDisposable
     internal static (nuint Window, int Width, int Height) FindOwnWindow()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return default;
-        var display = XOpenDisplay(null);
+        var display = XLib.XOpenDisplay(null);
         if (display == 0) return default;
         try
         {
@@ -209,7 +209,7 @@ internal sealed unsafe partial class X11Touches : IDisposable
         }
         finally
         {
-            XCloseDisplay(display);
+            XLib.XCloseDisplay(display);
         }
     }
 
@@ -223,7 +223,7 @@ internal sealed unsafe partial class X11Touches : IDisposable
         if (atom == 0) return 0;
         nuint best = 0;
         long bestArea = -1;
-        Search(display, XDefaultRootWindow(display), atom, pid, 3, ref best, ref bestArea);
+        Search(display, XLib.XDefaultRootWindow(display), atom, pid, 3, ref best, ref bestArea);
         return best;
     }
 
@@ -287,18 +287,6 @@ internal sealed unsafe partial class X11Touches : IDisposable
     }
 
     [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(byte* name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XQueryExtension(nint display, ReadOnlySpan<byte> name, int* opcode, int* firstEvent, int* firstError);
-
-    [LibraryImport(X11)]
-    private static partial nuint XDefaultRootWindow(nint display);
-
-    [LibraryImport(X11)]
     private static partial nuint XInternAtom(nint display, ReadOnlySpan<byte> name, int onlyIfExists);
 
     [LibraryImport(X11)]
@@ -319,24 +307,6 @@ internal sealed unsafe partial class X11Touches : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XSync(nint display, int discard);
-
-    [LibraryImport(X11)]
-    private static partial int XPending(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XNextEvent(nint display, byte* ev);
-
-    [LibraryImport(X11)]
-    private static partial int XGetEventData(nint display, byte* cookie);
-
-    [LibraryImport(X11)]
-    private static partial void XFreeEventData(nint display, byte* cookie);
-
-    [LibraryImport(Xi)]
-    private static partial int XIQueryVersion(nint display, int* major, int* minor);
-
-    [LibraryImport(Xi)]
-    private static partial int XISelectEvents(nint display, nuint window, byte* masks, int count);
 
     [LibraryImport(Xi)]
     private static partial byte* XIQueryDevice(nint display, int device, int* count);
