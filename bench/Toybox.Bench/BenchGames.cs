@@ -12,12 +12,19 @@ public static class BenchGames
     /// <summary>A radio game on the gallery; the consent is answered in <paramref name="settings"/> (made when not given).</summary>
     public static GameHost RadioGallery(MemoryStoredSettings? settings = null)
     {
+        var game = RadioHome(settings);
+        game.Driver.Click("Let's play!");
+        game.Driver.StepSeconds(1.5f);
+        return game;
+    }
+
+    /// <summary>A radio game on its home screen; the consent is answered in <paramref name="settings"/> (made when not given).</summary>
+    public static GameHost RadioHome(MemoryStoredSettings? settings = null)
+    {
         settings ??= new MemoryStoredSettings();
         if (!settings.HasKey("GDPR")) settings.SetInt("GDPR", 0);
         var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
         game.Driver.StepSeconds(2.5f);
-        game.Driver.Click("Let's play!");
-        game.Driver.StepSeconds(1.5f);
         return game;
     }
 

@@ -1,8 +1,6 @@
-using Toybox.Engine.Hosting;
 using Toybox.Engine.Input;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Engine.Storage;
-using Toybox.Game;
 
 namespace Toybox.Bench;
 
@@ -17,13 +15,8 @@ public static class GalleryScrollFrames
     {
         var settings = new MemoryStoredSettings();
         settings.SetInt("PrivacyPolicy", 1);
-        settings.SetInt("GDPR", 0);
-        var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
+        var game = BenchGames.RadioGallery(settings);
         game.Adverts!.AutoClose = InterstitialAutoClose.OnWorkerThread;
-        var driver = game.Driver;
-        driver.StepSeconds(2.5f);
-        driver.Click("Let's play!");
-        driver.StepSeconds(1.5f);
         var world = game.World;
         world.Screen.Resize(800, 600);
 

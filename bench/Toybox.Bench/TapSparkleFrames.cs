@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Toybox.Engine;
-using Toybox.Engine.Hosting;
 using Toybox.Engine.Services.Fakes;
 using Toybox.Engine.Storage;
-using Toybox.Game;
 
 namespace Toybox.Bench;
 
@@ -20,11 +18,9 @@ public static class TapSparkleFrames
     {
         var settings = new MemoryStoredSettings();
         settings.SetInt("PrivacyPolicy", 1);
-        settings.SetInt("GDPR", 0);
-        var game = new GameHost(GameVariant.Radio, null, new HeadlessHostOptions { Settings = settings });
+        var game = BenchGames.RadioHome(settings);
         game.Adverts!.AutoClose = InterstitialAutoClose.OnWorkerThread;
         var driver = game.Driver;
-        driver.StepSeconds(2.5f);
         var world = game.World;
 
         var ok = true;
